@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Plankora.Engine;
+
+/// <summary>
+/// A component with a lifecycle: <see cref="Awake"/> when it first becomes active, <see cref="OnEnable"/> and
+/// <see cref="OnDisable"/> as it becomes active and enabled or stops being so, <see cref="Start"/> once before its
+/// first update, the frame hooks, and <see cref="OnDestroy"/>. Only active and enabled behaviours receive calls.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [NotCloned] private bool enabled = true;
+    [NotCloned] internal bool awoken;
+    [NotCloned] internal bool started;
+    [NotCloned] internal bool enabledCalled;
+    [NotCloned] internal bool startQueued;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (!IsDestroyed)
+                GameObject.Scene.RefreshBehaviour(this);
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>True while enabled on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Runs a routine: its first part runs at once, then it resumes as its yields say. Returns an inert handle when
+    /// the object is inactive, because a routine cannot run there.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    /// <summary>Calls the named method of this behaviour once, <paramref name="delay"/> scaled seconds from now.</summary>
+    public ScheduledCall Invoke(string methodName, float delay) =>
+        Scene.Scheduler.Schedule(this, methodName, FindMethod(methodName), delay, repeatRate: null);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds.</summary>
+    public ScheduledCall InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        Scene.Scheduler.Schedule(this, methodName, FindMethod(methodName), delay, repeatRate);
+
+    public void CancelInvoke() => Scene.Scheduler.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => Scene.Scheduler.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Scene.Scheduler.IsPending(this, methodName);
+
+    public bool IsInvoking() => Scene.Scheduler.IsPending(this, null);
+
+    private Action? FindMethod(string methodName)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null)
+        {
+            Log.Error($"Trying to invoke method {GetType().Name}.{methodName} couldn't be called.");
+            return null;
+        }
+        return () => method.Invoke(this, null);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Reflection;
+
+namespace Plankora.Engine;
+
+/// <summary>A named thing in the scene: a transform, a set of components, a tag, a layer and an active switch.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    public GameObject(string name = "GameObject", Scene? scene = null)
+    {
+        Name = name;
+        Scene = scene ?? Scene.Current ?? throw new InvalidOperationException("There is no current scene.");
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        Scene.AddRoot(Transform);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The physics and raycast layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyPending { get; set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+            return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        HierarchyActivationChanged(wasActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+
+    internal Component AddComponent(Component component)
+    {
+        if (component is Transform transform)
+            return ReplaceTransform(transform);
+        component.Attach(this);
+        components.Add(component);
+        component.OnAttached();
+        if (component is Behaviour behaviour)
+            Scene.RefreshBehaviour(behaviour);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.destroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type) => components.FirstOrDefault(c => type.IsInstanceOfType(c) && !c.destroyed);
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class => [.. components.Where(c => !c.destroyed).OfType<T>()];
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Calls the named method on every component that has it, with no argument or one.</summary>
+    /// <returns>True when some component had the method.</returns>
+    public bool SendMessage(string methodName, object? argument = null)
+    {
+        var received = false;
+        foreach (var component in components.ToArray())
+        {
+            if (component.destroyed)
+                continue;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var methods = component.GetType().GetMethods(flags).Where(m => m.Name == methodName).ToArray();
+            var withArgument = methods.FirstOrDefault(m => m.GetParameters().Length == 1 &&
+                                                           (argument is null || m.GetParameters()[0].ParameterType.IsInstanceOfType(argument)));
+            var withoutArgument = methods.FirstOrDefault(m => m.GetParameters().Length == 0);
+            if (withArgument is not null)
+                withArgument.Invoke(component, [argument]);
+            else if (withoutArgument is not null)
+                withoutArgument.Invoke(component, null);
+            else
+                continue;
+            received = true;
+        }
+        return received;
+    }
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Swaps in a transform subclass (a rect transform, say), keeping parent, children and placement.</summary>
+    internal Transform ReplaceTransform(Transform replacement)
+    {
+        var old = Transform;
+        replacement.Attach(this);
+        replacement.TakeOver(old);
+        components[0] = replacement;
+        Transform = replacement;
+        replacement.OnAttached();
+        return replacement;
+    }
+
+    internal void AttachSilently(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>Sends enable or disable calls down the hierarchy after an activation change.</summary>
+    internal void HierarchyActivationChanged(bool wasActive)
+    {
+        if (wasActive == ActiveInHierarchy)
+            return;
+        foreach (var transform in Descendants(Transform))
+        {
+            foreach (var component in transform.GameObject.components.ToArray())
+            {
+                if (component is Behaviour behaviour)
+                    Scene.RefreshBehaviour(behaviour);
+            }
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        foreach (var c in components)
+        {
+            if (c is T match && !c.destroyed)
+                result.Add(match);
+        }
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(result, includeInactive);
+    }
+
+    internal static IEnumerable<Transform> Descendants(Transform root)
+    {
+        yield return root;
+        foreach (var child in root.Children.ToArray())
+        {
+            foreach (var t in Descendants(child))
+                yield return t;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+namespace Plankora.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The process-wide log. Lines go to every attached sink: the console by default, a file when the host opens one,
+/// and captures that tests read.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock gate = new();
+    private static readonly List<Action<LogEntry>> sinks = [];
+    private static StreamWriter? file;
+
+    static Log() => sinks.Add(WriteConsole);
+
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        Action<LogEntry>[] targets;
+        lock (gate)
+        {
+            targets = [.. sinks];
+        }
+        foreach (var sink in targets)
+            sink(entry);
+    }
+
+    /// <summary>Appends every later line to <paramref name="path"/>, creating its folder.</summary>
+    public static void OpenFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        lock (gate)
+        {
+            CloseFileLocked();
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            sinks.Add(WriteFile);
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+            CloseFileLocked();
+    }
+
+    /// <summary>Collects lines until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (gate)
+            sinks.Add(capture.Add);
+        return capture;
+    }
+
+    internal static void Detach(Action<LogEntry> sink)
+    {
+        lock (gate)
+            sinks.Remove(sink);
+    }
+
+    private static void CloseFileLocked()
+    {
+        if (file is null)
+            return;
+        sinks.Remove(WriteFile);
+        file.Dispose();
+        file = null;
+    }
+
+    private static string Format(LogEntry entry) => entry.Level switch
+    {
+        LogLevel.Warning => $"[warning] {entry.Message}",
+        LogLevel.Error => $"[error] {entry.Message}",
+        _ => entry.Message,
+    };
+
+    private static void WriteConsole(LogEntry entry)
+    {
+        if (ConsoleEnabled)
+            Console.WriteLine(Format(entry));
+    }
+
+    private static void WriteFile(LogEntry entry)
+    {
+        lock (gate)
+            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}");
+    }
+}
+
+/// <summary>Lines collected by <see cref="Log.Capture"/>; safe to read from the test thread.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly List<LogEntry> entries = [];
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (gate)
+                return [.. entries];
+        }
+    }
+
+    public IEnumerable<string> Lines => Entries.Select(e => e.Message);
+
+    public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    internal void Add(LogEntry entry)
+    {
+        lock (gate)
+            entries.Add(entry);
+    }
+
+    public void Dispose() => Log.Detach(Add);
+}

@@ -1,0 +1,456 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Plankora.Engine;
+
+/// <summary>
+/// The world of game objects and the frame loop. One call to <see cref="Step"/> is one frame, in this order:
+/// input, queued messages, start, fixed steps, update, routines and delayed calls, tweens, late update,
+/// render extraction, end-of-frame routines, destruction.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Transform> roots = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> frameBuffer = [];
+    private readonly Queue<Behaviour> pendingStarts = new();
+    private readonly List<GameObject> pendingDestroy = [];
+    private readonly List<Component> pendingComponentDestroy = [];
+    private readonly List<SceneSystem> systems = [];
+    private readonly Dictionary<Type, SceneSystem> systemsByType = [];
+    private double fixedAccumulator;
+
+    public Scene(int seed = 0)
+    {
+        Time = new GameTime();
+        Random = seed == 0 ? new GameRandom() : new GameRandom(seed);
+        Routines = new RoutineRunner(Time);
+        Scheduler = new Scheduler(Time);
+        Current = this;
+    }
+
+    /// <summary>The scene most recently created or stepped; what plain classes reach for.</summary>
+    public static Scene? Current { get; set; }
+
+    public GameTime Time { get; }
+
+    public GameRandom Random { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public Input Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    /// <summary>Set by game code that asks to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    public IReadOnlyList<SceneSystem> Systems => systems;
+
+    public void Quit() => QuitRequested = true;
+
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T { Scene = this };
+        systemsByType[typeof(T)] = system;
+        systems.Add(system);
+        system.OnAttached();
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : SceneSystem =>
+        systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        Current = this;
+        Time.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        foreach (var system in systems.ToArray())
+            system.OnInput();
+        MainThread.Drain();
+        RunStarts();
+        RunFixedSteps();
+        ForEachLive(b => b.Update());
+        Routines.Tick();
+        Scheduler.Tick();
+        foreach (var system in systems.ToArray())
+            system.OnAnimate();
+        ForEachLive(b => b.LateUpdate());
+        foreach (var system in systems.ToArray())
+            system.OnExtract();
+        Routines.EndOfFrame();
+        ProcessDestroy();
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var gameObject = new GameObject(name, this);
+        if (parent is not null)
+            gameObject.Transform.SetParent(parent, false);
+        return gameObject;
+    }
+
+    /// <summary>The first active object with that name, searched depth-first from the roots.</summary>
+    public GameObject? Find(string name) =>
+        AllObjects(includeInactive: false).FirstOrDefault(o => o.Name == name);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        AllObjects(includeInactive).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        [.. AllObjects(includeInactive).SelectMany(o => o.GetComponents<T>())];
+
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = true)
+    {
+        foreach (var root in roots.ToArray())
+        {
+            foreach (var t in GameObject.Descendants(root))
+            {
+                if (!t.GameObject.IsDestroyed && (includeInactive || t.GameObject.ActiveInHierarchy))
+                    yield return t.GameObject;
+            }
+        }
+    }
+
+    /// <summary>Removes the object and its children at the end of this frame.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.DestroyPending)
+            return;
+        gameObject.DestroyPending = true;
+        pendingDestroy.Add(gameObject);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component is Transform)
+        {
+            Log.Error("Destroying a transform is not allowed; destroy its object instead.");
+            return;
+        }
+        if (!component.destroyed && !pendingComponentDestroy.Contains(component))
+            pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Removes the object now, with its disable and destroy calls. For hosts and tests.</summary>
+    public void DestroyImmediate(GameObject gameObject)
+    {
+        if (!gameObject.IsDestroyed)
+            DestroyTree(gameObject);
+    }
+
+    /// <summary>
+    /// Copies an object with its children and components. Fields are copied; references into the copied tree point
+    /// at the copies, and lists and arrays are new.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(original.Transform, map);
+        clone.GameObject.Name = original.Name + "(Clone)";
+        if (parent is not null)
+            clone.GameObject.Transform.SetParent(parent, worldPositionStays);
+        else if (worldPositionStays)
+        {
+            clone.LocalPosition = original.Transform.Position;
+            clone.Rotation = original.Transform.Rotation;
+            clone.LocalScale = original.Transform.LossyScale;
+        }
+
+        foreach (var (source, copy) in map)
+        {
+            if (source is Component sourceComponent && copy is Component copyComponent && source is not Transform)
+                CopyFields(sourceComponent, copyComponent, map);
+            else if (source is Transform sourceTransform && copy is Transform copyTransform && source.GetType() != typeof(Transform))
+                CopyFields(sourceTransform, copyTransform, map);
+        }
+
+        foreach (var t in GameObject.Descendants(clone))
+        {
+            foreach (var component in t.GameObject.Components.ToArray())
+            {
+                component.OnAttached();
+                if (component is Behaviour behaviour)
+                    RefreshBehaviour(behaviour);
+            }
+        }
+        return clone.GameObject;
+    }
+
+    public T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        var clone = Instantiate(original.GameObject, parent, worldPositionStays);
+        var index = original.GameObject.Components.ToList().IndexOf(original);
+        return (T)clone.Components[index];
+    }
+
+    internal void AddRoot(Transform transform) => roots.Add(transform);
+
+    internal void ReplaceRoot(Transform old, Transform replacement)
+    {
+        var index = roots.IndexOf(old);
+        if (index >= 0)
+            roots[index] = replacement;
+    }
+
+    internal int RootIndexOf(Transform transform) => roots.IndexOf(transform);
+
+    internal void SetRootIndex(Transform transform, int index)
+    {
+        roots.Remove(transform);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), transform);
+    }
+
+    internal void Reparent(Transform transform, Transform? oldParent, Transform? newParent)
+    {
+        if (oldParent is null)
+            roots.Remove(transform);
+        if (newParent is null)
+            roots.Add(transform);
+    }
+
+    /// <summary>Brings a behaviour's awake, enable and disable calls in line with its object's state.</summary>
+    internal void RefreshBehaviour(Behaviour behaviour)
+    {
+        var owner = behaviour.GameObject;
+        if (behaviour.destroyed || owner.IsDestroyed)
+            return;
+        if (!behaviour.awoken && owner.ActiveInHierarchy)
+        {
+            behaviour.awoken = true;
+            behaviours.Add(behaviour);
+            Call(behaviour, b => b.Awake());
+        }
+        var shouldRun = behaviour.IsActiveAndEnabled;
+        if (shouldRun && !behaviour.enabledCalled)
+        {
+            behaviour.enabledCalled = true;
+            Call(behaviour, b => b.OnEnable());
+            if (!behaviour.started && !behaviour.startQueued)
+            {
+                behaviour.startQueued = true;
+                pendingStarts.Enqueue(behaviour);
+            }
+        }
+        else if (!shouldRun && behaviour.enabledCalled)
+        {
+            behaviour.enabledCalled = false;
+            if (!owner.ActiveInHierarchy)
+                Routines.StopAll(behaviour);
+            Call(behaviour, b => b.OnDisable());
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStarts.TryDequeue(out var behaviour))
+        {
+            behaviour.startQueued = false;
+            if (behaviour.started || !behaviour.IsActiveAndEnabled)
+                continue;
+            behaviour.started = true;
+            Call(behaviour, b => b.Start());
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var scaledStep = step * Time.TimeScale;
+        if (scaledStep <= 0)
+            return;
+        var steps = 0;
+        while (fixedAccumulator + 1e-9 >= scaledStep && steps < 10)
+        {
+            fixedAccumulator -= scaledStep;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += scaledStep;
+            ForEachLive(b => b.FixedUpdate());
+            foreach (var system in systems.ToArray())
+                system.OnFixedStep(scaledStep);
+            Time.InFixedStep = false;
+        }
+        if (steps == 10)
+            fixedAccumulator = 0;
+    }
+
+    private void ForEachLive(Action<Behaviour> call)
+    {
+        frameBuffer.Clear();
+        frameBuffer.AddRange(behaviours);
+        foreach (var behaviour in frameBuffer)
+        {
+            if (behaviour.started && behaviour.enabledCalled && behaviour.IsActiveAndEnabled)
+                Call(behaviour, call);
+        }
+    }
+
+    private static void Call(Behaviour behaviour, Action<Behaviour> call)
+    {
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{behaviour.GetType().Name} on '{behaviour.GameObject.Name}' failed: {e}");
+        }
+    }
+
+    private void ProcessDestroy()
+    {
+        while (pendingComponentDestroy.Count > 0 || pendingDestroy.Count > 0)
+        {
+            var components = pendingComponentDestroy.ToArray();
+            pendingComponentDestroy.Clear();
+            foreach (var component in components)
+                DestroyComponent(component);
+
+            var objects = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var gameObject in objects)
+            {
+                if (!gameObject.IsDestroyed)
+                    DestroyTree(gameObject);
+            }
+        }
+    }
+
+    private void DestroyTree(GameObject gameObject)
+    {
+        var tree = GameObject.Descendants(gameObject.Transform).Select(t => t.GameObject).ToList();
+        foreach (var node in tree)
+        {
+            foreach (var component in node.Components.ToArray())
+                BeforeComponentRemoved(component);
+        }
+        foreach (var node in tree)
+        {
+            foreach (var system in systems.ToArray())
+                system.OnObjectDestroyed(node);
+            node.IsDestroyed = true;
+        }
+        var transform = gameObject.Transform;
+        if (transform.Parent is { } parent)
+            parent.DetachChild(transform);
+        else
+            roots.Remove(transform);
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component.destroyed)
+            return;
+        BeforeComponentRemoved(component);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void BeforeComponentRemoved(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            Routines.StopAll(behaviour);
+            Scheduler.Cancel(behaviour, null);
+            if (behaviour.enabledCalled)
+            {
+                behaviour.enabledCalled = false;
+                Call(behaviour, b => b.OnDisable());
+            }
+            if (behaviour.awoken)
+                Call(behaviour, b => b.OnDestroy());
+            behaviours.Remove(behaviour);
+        }
+        component.destroyed = true;
+    }
+
+    private Transform CloneTree(Transform source, Dictionary<object, object> map)
+    {
+        var gameObject = new GameObject(source.GameObject.Name, this)
+        {
+            Tag = source.GameObject.Tag,
+            Layer = source.GameObject.Layer,
+        };
+        gameObject.SetActiveSilently(source.GameObject.ActiveSelf);
+        var transform = gameObject.Transform;
+        if (source.GetType() != typeof(Transform))
+            transform = gameObject.ReplaceTransform((Transform)CreateComponent(source.GetType()));
+        transform.CopyLocalFrom(source);
+        map[source.GameObject] = gameObject;
+        map[source] = transform;
+
+        foreach (var component in source.GameObject.Components)
+        {
+            if (component is Transform || component.destroyed)
+                continue;
+            var copy = CreateComponent(component.GetType());
+            gameObject.AttachSilently(copy);
+            if (component is Behaviour sourceBehaviour)
+                ((Behaviour)copy).SetEnabledSilently(sourceBehaviour.Enabled);
+            map[component] = copy;
+        }
+
+        foreach (var child in source.Children)
+            CloneTree(child, map).AttachClone(transform);
+        roots.Remove(transform);
+        if (source.Parent is null || !map.ContainsKey(source.Parent))
+            roots.Add(transform);
+        return transform;
+    }
+
+    private static Component CreateComponent(Type type) => (Component)Activator.CreateInstance(type, nonPublic: true)!;
+
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    {
+        for (var type = source.GetType(); type is not null && type != typeof(Component) && type != typeof(Behaviour) && type != typeof(Transform); type = type.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(flags))
+            {
+                if (field.IsDefined(typeof(NotClonedAttribute)))
+                    continue;
+                field.SetValue(target, MapValue(field.GetValue(source), map));
+            }
+        }
+    }
+
+    private static object? MapValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                    copy.SetValue(MapValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                    copy.Add(MapValue(item, map));
+                return copy;
+            }
+            case Delegate d when d.GetInvocationList().Length == 1 && d.Target is not null && map.TryGetValue(d.Target, out var target):
+                return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+            default:
+                return value;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections.Concurrent;
+
+namespace Plankora.Engine;
+
+/// <summary>Work posted from any thread, run on the main thread at the start of the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+
+    public void Post(Action action) => queue.Enqueue(action);
+
+    public int Pending => queue.Count;
+
+    internal void Drain()
+    {
+        // Only what was queued before the drain began, so a message that posts another waits a frame.
+        var count = queue.Count;
+        for (var i = 0; i < count && queue.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Queued message failed: {e}");
+            }
+        }
+    }
+}

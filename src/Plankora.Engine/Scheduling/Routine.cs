@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace Plankora.Engine;
+
+/// <summary>A running routine. Yielding another routine's handle waits until it has finished.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    private Routine()
+    {
+        IsDone = true;
+    }
+
+    /// <summary>A routine that never ran, as returned for an inactive owner.</summary>
+    internal static Routine Inert => new();
+
+    public Behaviour? Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal object? Waiting { get; private set; }
+
+    internal int WaitFrame { get; private set; }
+
+    internal bool WaitsForEndOfFrame => Waiting is WaitForEndOfFrame;
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        Waiting = null;
+    }
+
+    internal bool ReadyToResume(GameTime time) => Waiting switch
+    {
+        Routine other => other.IsDone,
+        YieldInstruction instruction => time.FrameCount > WaitFrame && !instruction.KeepWaiting(time),
+        _ => time.FrameCount > WaitFrame,
+    };
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Advance(GameTime time)
+    {
+        Waiting = null;
+        while (!IsDone)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine of {Owner?.GetType().Name ?? "scene"} failed: {e}");
+                Stop();
+                return;
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                    IsDone = true;
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Routine other when other.IsDone:
+                    continue;
+                case YieldInstruction instruction:
+                    instruction.Begin(time);
+                    break;
+            }
+            Waiting = top.Current;
+            WaitFrame = time.FrameCount;
+            return;
+        }
+    }
+}
