@@ -1,0 +1,7 @@
+namespace Plankora.Game;
+
+public class BombDetail
+{
+    public int bombIndex;
+    public int stepBomb;
+}

@@ -1,0 +1,16 @@
+namespace Plankora.Game;
+
+/// <summary>One placement, kept so that it can be undone.</summary>
+public class DataPlacePiece
+{
+    public List<int> blocksShowIndex = [];
+    public List<int> blocksHideIndex = [];
+    public int[] pieces = new int[3];
+    public bool DestroyLine;
+    public string dataPosition = "";
+    public string dataPieces = "";
+    public string dataPiecesShape = "";
+    public string datablocksHideIndex = "";
+    public string datablocksShowIndex = "";
+    public string dataBombsIndex = "";
+}
