@@ -80,12 +80,12 @@ public sealed class Scene
         MainThread.Drain();
         RunStarts();
         RunFixedSteps();
-        ForEachLive(b => b.Update());
+        ForEachLive(b => b.RunUpdate());
         Routines.Tick();
         Scheduler.Tick();
         foreach (var system in systems.ToArray())
             system.OnAnimate();
-        ForEachLive(b => b.LateUpdate());
+        ForEachLive(b => b.RunLateUpdate());
         foreach (var system in systems.ToArray())
             system.OnExtract();
         Routines.EndOfFrame();
@@ -229,13 +229,13 @@ public sealed class Scene
         {
             behaviour.awoken = true;
             behaviours.Add(behaviour);
-            Call(behaviour, b => b.Awake());
+            Call(behaviour, b => b.RunAwake());
         }
         var shouldRun = behaviour.IsActiveAndEnabled;
         if (shouldRun && !behaviour.enabledCalled)
         {
             behaviour.enabledCalled = true;
-            Call(behaviour, b => b.OnEnable());
+            Call(behaviour, b => b.RunOnEnable());
             if (!behaviour.started && !behaviour.startQueued)
             {
                 behaviour.startQueued = true;
@@ -247,7 +247,7 @@ public sealed class Scene
             behaviour.enabledCalled = false;
             if (!owner.ActiveInHierarchy)
                 Routines.StopAll(behaviour);
-            Call(behaviour, b => b.OnDisable());
+            Call(behaviour, b => b.RunOnDisable());
         }
     }
 
@@ -259,7 +259,7 @@ public sealed class Scene
             if (behaviour.started || !behaviour.IsActiveAndEnabled)
                 continue;
             behaviour.started = true;
-            Call(behaviour, b => b.Start());
+            Call(behaviour, b => b.RunStart());
         }
     }
 
@@ -277,7 +277,7 @@ public sealed class Scene
             steps++;
             Time.InFixedStep = true;
             Time.FixedTime += scaledStep;
-            ForEachLive(b => b.FixedUpdate());
+            ForEachLive(b => b.RunFixedUpdate());
             foreach (var system in systems.ToArray())
                 system.OnFixedStep(scaledStep);
             Time.InFixedStep = false;
@@ -366,10 +366,10 @@ public sealed class Scene
             if (behaviour.enabledCalled)
             {
                 behaviour.enabledCalled = false;
-                Call(behaviour, b => b.OnDisable());
+                Call(behaviour, b => b.RunOnDisable());
             }
             if (behaviour.awoken)
-                Call(behaviour, b => b.OnDestroy());
+                Call(behaviour, b => b.RunOnDestroy());
             behaviours.Remove(behaviour);
         }
         component.destroyed = true;
@@ -434,19 +434,19 @@ public sealed class Scene
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
-                    copy.SetValue(MapValue(array.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                        copy.SetValue(MapValue(array.GetValue(i), map), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    copy.Add(MapValue(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                        copy.Add(MapValue(item, map));
+                    return copy;
+                }
             case Delegate d when d.GetInvocationList().Length == 1 && d.Target is not null && map.TryGetValue(d.Target, out var target):
                 return Delegate.CreateDelegate(d.GetType(), target, d.Method);
             default:

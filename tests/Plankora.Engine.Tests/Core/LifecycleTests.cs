@@ -1,0 +1,116 @@
+using Plankora.Engine;
+
+namespace Plankora.Engine.Tests;
+
+public class LifecycleTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (Scene scene, Recorder recorder) Setup(bool active = true)
+    {
+        var scene = new Scene(seed: 1);
+        var go = scene.CreateObject("thing");
+        if (!active)
+            go.SetActive(false);
+        var recorder = go.AddComponent<Recorder>();
+        return (scene, recorder);
+    }
+
+    [Fact]
+    public void Calls_come_in_lifecycle_order_and_start_runs_once_before_the_first_update()
+    {
+        var (scene, recorder) = Setup();
+        Assert.Equal(["r.Awake", "r.OnEnable"], recorder.Journal);
+
+        scene.Step(Frame);
+        scene.Step(Frame);
+        scene.Step(Frame);
+
+        var withoutFixed = recorder.Journal.Where(c => c != "r.FixedUpdate").ToList();
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate"], withoutFixed);
+        Assert.Single(recorder.Journal, "r.Start");
+        Assert.True(recorder.Journal.IndexOf("r.FixedUpdate") > recorder.Journal.IndexOf("r.Start"));
+
+        scene.Destroy(recorder.GameObject);
+        scene.Step(Frame);
+        Assert.Equal(["r.OnDisable", "r.OnDestroy"], recorder.Journal.TakeLast(2));
+    }
+
+    [Fact]
+    public void An_inactive_object_gets_no_calls_until_it_is_activated()
+    {
+        var (scene, recorder) = Setup(active: false);
+        scene.Step(Frame);
+        Assert.Empty(recorder.Journal);
+
+        recorder.GameObject.SetActive(true);
+        Assert.Equal(["r.Awake", "r.OnEnable"], recorder.Journal);
+        scene.Step(Frame);
+        Assert.Contains("r.Start", recorder.Journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_the_children_and_reactivating_does_not_awake_again()
+    {
+        var scene = new Scene(seed: 1);
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.Transform);
+        var recorder = child.AddComponent<Recorder>();
+        scene.Step(Frame);
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal("r.OnDisable", recorder.Journal[^1]);
+        var before = recorder.Journal.Count;
+        scene.Step(Frame);
+        Assert.Equal(before, recorder.Journal.Count);
+
+        parent.SetActive(true);
+        scene.Step(Frame);
+        Assert.Single(recorder.Journal, "r.Awake");
+        Assert.Single(recorder.Journal, "r.Start");
+        Assert.Equal(2, recorder.Journal.Count(c => c == "r.OnEnable"));
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var (scene, recorder) = Setup();
+        var other = recorder.GameObject.AddComponent<DestroysInUpdate>();
+        other.Target = recorder.GameObject;
+        scene.Step(Frame);
+
+        // Still there for the rest of the frame it was destroyed in: its late update ran.
+        Assert.Equal("r.OnDestroy", recorder.Journal[^1]);
+        Assert.Contains("r.LateUpdate", recorder.Journal);
+        Assert.True(recorder.GameObject.IsDestroyed);
+        Assert.Null(scene.Find("thing"));
+        Assert.True(other.SawObjectAfterDestroy);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_removes_its_children_and_detaches_it()
+    {
+        var scene = new Scene(seed: 1);
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.Transform);
+        scene.Destroy(parent);
+        Assert.Equal(parent, scene.Find("parent"));
+        scene.Step(Frame);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(parent.Transform, scene.Roots);
+    }
+
+    private sealed class DestroysInUpdate : Behaviour
+    {
+        public GameObject? Target;
+        public bool SawObjectAfterDestroy;
+
+        protected override void Update()
+        {
+            Scene.Destroy(Target!);
+            SawObjectAfterDestroy = Scene.Find("thing") is not null && !Target!.IsDestroyed;
+        }
+    }
+}
