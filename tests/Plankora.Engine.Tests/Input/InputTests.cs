@@ -1,0 +1,44 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Engine.Tests;
+
+public class InputTests
+{
+    [Fact]
+    public void Down_held_and_up_each_last_one_frame()
+    {
+        var scene = new Scene(seed: 1);
+        var input = scene.Input;
+        var frames = new List<(bool down, bool held, bool up)>();
+        void Step()
+        {
+            scene.Step(1f / 60f);
+            frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp));
+        }
+
+        input.Press(new Vector2(10, 20));
+        Step();
+        Step();
+        input.MoveTo(new Vector2(30, 40));
+        Step();
+        input.Release();
+        Step();
+        Step();
+
+        Assert.Equal([(true, true, false), (false, true, false), (false, true, false), (false, false, true), (false, false, false)], frames);
+        Assert.Equal(new Vector2(30, 40), input.PointerPosition);
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_is_still_seen_as_a_tap()
+    {
+        var scene = new Scene(seed: 1);
+        scene.Input.Press(new Vector2(5, 5));
+        scene.Input.Release();
+        scene.Step(1f / 60f);
+        Assert.True(scene.Input.PointerDown);
+        scene.Step(1f / 60f);
+        Assert.True(scene.Input.PointerUp);
+    }
+}
