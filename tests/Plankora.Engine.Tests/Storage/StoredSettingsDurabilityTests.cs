@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Plankora.Engine.Tests.StoreWriter;
+
+namespace Plankora.Engine.Tests.Storage;
+
+public sealed class StoredSettingsDurabilityTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Every_value_set_before_a_kill_comes_back()
+    {
+        var path = folder.File("prefs.db");
+        // The writer would go on for far longer than this; it is killed mid-stream.
+        const int killAfterStep = 40;
+
+        using var writer = StartWriter(path, steps: 100_000);
+        var lastReported = -1;
+        while (lastReported < killAfterStep)
+        {
+            var line = writer.StandardOutput.ReadLine()
+                ?? throw new InvalidOperationException($"The writer ended early: {writer.StandardError.ReadToEnd()}");
+            lastReported = int.Parse(line);
+        }
+        writer.Kill();
+        Assert.True(writer.WaitForExit(10_000));
+        Assert.Equal(128 + 9, writer.ExitCode);
+
+        using var settings = StoredSettings.Open(path);
+        for (var i = 0; i <= lastReported; i++)
+        {
+            Assert.Equal(WrittenValues.StringValue(i), settings.GetString(WrittenValues.StringKey(i), "missing"));
+            Assert.Equal(WrittenValues.IntValue(i), settings.GetInt(WrittenValues.IntKey(i), int.MinValue));
+            Assert.Equal(WrittenValues.FloatValue(i), settings.GetFloat(WrittenValues.FloatKey(i), float.NaN));
+        }
+    }
+
+    private static Process StartWriter(string path, int steps)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Plankora.Engine.Tests.StoreWriter.dll"));
+        start.ArgumentList.Add(path);
+        start.ArgumentList.Add(steps.ToString());
+        return Process.Start(start)!;
+    }
+
+    // The test host runs under the dotnet executable; the writer runs under the same one.
+    private static string DotnetHost()
+    {
+        if (Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet")
+            return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+    }
+}
