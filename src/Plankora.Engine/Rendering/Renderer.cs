@@ -1,0 +1,16 @@
+namespace Plankora.Engine;
+
+/// <summary>
+/// A behaviour that draws into the world: the render system asks every active, enabled renderer for its quads, in
+/// hierarchy order.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    /// <summary>Drawn layer by layer, lowest first.</summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Order within the layer, lowest first; hierarchy order breaks ties.</summary>
+    public int SortingOrder { get; set; }
+
+    internal abstract void Extract(RenderList list, long sequence);
+}

@@ -1,0 +1,13 @@
+namespace Plankora.Engine;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+
+    /// <summary>Loops alternate forwards and backwards.</summary>
+    Yoyo,
+
+    /// <summary>Each loop goes on from where the last one ended, by the same change.</summary>
+    Incremental,
+}
