@@ -1,0 +1,51 @@
+using SkiaSharp;
+
+namespace Plankora.ArtGen.Painters;
+
+/// <summary>Particles and glows, drawn white so the game tints them to the colour of what burst.</summary>
+public static class EffectPainter
+{
+    public static void Spark(SKCanvas canvas, int size)
+    {
+        var c = new SKPoint(size / 2f, size / 2f);
+        Draw.Glow(canvas, c, size / 2f, SKColors.White, 0.75f);
+
+        // Four thin rays make the glow twinkle instead of reading as a blurred dot.
+        using var ray = Draw.Blurred(SKColors.White, 0.8f);
+        using var rays = new SKPath();
+        var reach = size * 0.48f;
+        var waist = size * 0.05f;
+        rays.AddPoly([new(c.X, c.Y - reach), new(c.X + waist, c.Y), new(c.X, c.Y + reach), new(c.X - waist, c.Y)]);
+        rays.AddPoly([new(c.X - reach, c.Y), new(c.X, c.Y - waist), new(c.X + reach, c.Y), new(c.X, c.Y + waist)]);
+        canvas.DrawPath(rays, ray);
+        using var core = Draw.Blurred(SKColors.White, size * 0.04f);
+        canvas.DrawCircle(c, size * 0.1f, core);
+    }
+
+    public static void Square(SKCanvas canvas, int size)
+    {
+        var shard = Draw.Rounded(3, 3, size - 3, size - 3, size * 0.2f);
+        Draw.VerticalFill(canvas, shard, SKColors.White, new SKColor(0xD8, 0xD8, 0xE8));
+        Draw.Gloss(canvas, shard, strength: 0.8f, reach: 0.5f);
+    }
+
+    public static void Ring(SKCanvas canvas, int size)
+    {
+        var c = size / 2f;
+        var radius = size * 0.38f;
+        using (var halo = Draw.Stroke(SKColors.White.Opacity(0.55f), size * 0.1f))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.035f);
+            canvas.DrawCircle(c, c, radius, halo);
+        }
+
+        using var line = Draw.Stroke(SKColors.White, size * 0.03f);
+        canvas.DrawCircle(c, c, radius, line);
+    }
+
+    public static void White(SKCanvas canvas, int size)
+    {
+        using var paint = new SKPaint { Color = SKColors.White };
+        canvas.DrawRect(0, 0, size, size, paint);
+    }
+}

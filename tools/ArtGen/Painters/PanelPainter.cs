@@ -1,0 +1,165 @@
+using SkiaSharp;
+
+namespace Plankora.ArtGen.Painters;
+
+/// <summary>Frames, slots, panels and buttons. Most are nine-sliced, so their corners sit inside the borders the catalog gives.</summary>
+public static class PanelPainter
+{
+    public static void BoardFrame(SKCanvas canvas, int size)
+    {
+        var panel = Draw.Rounded(12, 10, size - 12, size - 14, 40);
+        Draw.DropShadow(canvas, panel, dy: 6, sigma: 6, alpha: 0.6f);
+        Draw.VerticalFill(canvas, panel, Palette.FrameTop, Palette.FrameBottom);
+        Draw.InnerShadow(canvas, Draw.Inset(panel, 10), dy: 3, sigma: 3, Palette.Shadow.Opacity(0.45f));
+
+        using (var rim = Draw.Stroke(Palette.FrameRim.Opacity(0.55f), 3))
+        {
+            canvas.DrawRoundRect(Draw.Inset(panel, 1.5f), rim);
+        }
+
+        Draw.RimLight(canvas, panel, width: 3, alpha: 0.5f);
+    }
+
+    public static void TraySlot(SKCanvas canvas, int size)
+    {
+        var slot = Draw.Rounded(8, 8, size - 8, size - 8, 36);
+        using (var fill = Draw.Gradient(Draw.Vertical(slot.Rect.Top, slot.Rect.Bottom, [SKColors.White.Opacity(0.07f), SKColors.White.Opacity(0.03f)])))
+        {
+            canvas.DrawRoundRect(slot, fill);
+        }
+
+        Draw.InnerShadow(canvas, slot, dy: 4, sigma: 5, Palette.Shadow.Opacity(0.35f));
+        using var rim = Draw.Stroke(SKColors.White.Opacity(0.1f), 2);
+        canvas.DrawRoundRect(Draw.Inset(slot, 1), rim);
+    }
+
+    /// <summary>The holding slot: a dashed outline, so it reads as a place to put something, with a lock badge.</summary>
+    public static void HoldSlot(SKCanvas canvas, int size)
+    {
+        var slot = Draw.Rounded(10, 10, size - 10, size - 10, 36);
+        using (var fill = Draw.Gradient(Draw.Vertical(slot.Rect.Top, slot.Rect.Bottom, [Palette.BackgroundGlowViolet.Opacity(0.16f), Palette.BackgroundGlowViolet.Opacity(0.06f)])))
+        {
+            canvas.DrawRoundRect(slot, fill);
+        }
+
+        Draw.InnerShadow(canvas, slot, dy: 4, sigma: 5, Palette.Shadow.Opacity(0.35f));
+        using (var dash = Draw.Stroke(SKColors.White.Opacity(0.5f), 4))
+        {
+            dash.PathEffect = SKPathEffect.CreateDash([16, 12], 0);
+            canvas.DrawRoundRect(Draw.Inset(slot, 2), dash);
+        }
+
+        var badge = new SKPoint(size - 30, 30);
+        Draw.Glow(canvas, badge with { Y = badge.Y + 3 }, 26, Palette.Shadow, 0.6f);
+        using (var disc = Draw.Gradient(Draw.Vertical(badge.Y - 20, badge.Y + 20, [Palette.ButtonAmber.Lighter(0.25f), Palette.ButtonAmber.Shade(0.5f)])))
+        {
+            canvas.DrawCircle(badge, 20, disc);
+        }
+
+        using (var ring = Draw.Stroke(SKColors.White.Opacity(0.9f), 2.5f))
+        {
+            canvas.DrawCircle(badge, 20, ring);
+        }
+
+        using var lockPaint = Draw.Fill(SKColors.White);
+        using var lockPath = IconPainter.Padlock(badge, 14);
+        canvas.DrawPath(lockPath, lockPaint);
+    }
+
+    public static void RoundButton(SKCanvas canvas, int size, SKColor color)
+    {
+        var c = size / 2f;
+        var radius = (size / 2f) - 12;
+        using (var shadow = Draw.Blurred(Palette.Shadow.Opacity(0.5f), 5))
+        {
+            canvas.DrawCircle(c, c + 8, radius, shadow);
+        }
+
+        // The darker disc below the face is the button's side, which makes it look pressable.
+        using (var side = Draw.Fill(color.Shade(0.8f)))
+        {
+            canvas.DrawCircle(c, c + 5, radius, side);
+        }
+
+        var faceCenter = c - 2;
+        using (var face = Draw.Gradient(Draw.Vertical(faceCenter - radius, faceCenter + radius, [color.Lighter(0.3f), color, color.Shade(0.35f)], [0f, 0.5f, 1f])))
+        {
+            canvas.DrawCircle(c, faceCenter, radius, face);
+        }
+
+        using (var sheen = Draw.Gradient(Draw.Vertical(faceCenter - radius, faceCenter, [SKColors.White.Opacity(0.5f), SKColors.White.Opacity(0.0f)])))
+        {
+            canvas.DrawOval(new SKRect(c - (radius * 0.72f), faceCenter - (radius * 0.92f), c + (radius * 0.72f), faceCenter + (radius * 0.1f)), sheen);
+        }
+
+        using var rim = Draw.Stroke(SKColors.White.Opacity(0.35f), 2.5f);
+        rim.Shader = Draw.Vertical(faceCenter - radius, faceCenter + radius, [SKColors.White.Opacity(0.7f), SKColors.White.Opacity(0.0f)]);
+        canvas.DrawCircle(c, faceCenter, radius - 1.25f, rim);
+    }
+
+    public static void PillButton(SKCanvas canvas, int width, int height, SKColor color)
+    {
+        var face = Draw.Rounded(10, 6, width - 10, height - 20, (height - 26) / 2f);
+        Draw.DropShadow(canvas, face, dy: 12, sigma: 4.5f, alpha: 0.5f);
+        using (var side = Draw.Fill(color.Shade(0.8f)))
+        {
+            canvas.DrawRoundRect(Draw.Offset(face, 0, 7), side);
+        }
+
+        using (var fill = Draw.Gradient(Draw.Vertical(face.Rect.Top, face.Rect.Bottom, [color.Lighter(0.3f), color, color.Shade(0.3f)], [0f, 0.5f, 1f])))
+        {
+            canvas.DrawRoundRect(face, fill);
+        }
+
+        Draw.Gloss(canvas, Draw.Inset(face, 5), strength: 0.45f, reach: 0.5f);
+        Draw.RimLight(canvas, face, width: 2.5f, alpha: 0.7f);
+    }
+
+    public static void Popup(SKCanvas canvas, int size)
+    {
+        var panel = Draw.Rounded(16, 12, size - 16, size - 20, 48);
+        Draw.DropShadow(canvas, panel, dy: 8, sigma: 8, alpha: 0.65f);
+        Draw.VerticalFill(canvas, panel, Palette.PopupTop, Palette.PopupBottom);
+
+        var inner = Draw.Inset(panel, 10);
+        using (var band = Draw.Gradient(Draw.Vertical(inner.Rect.Top, inner.Rect.Top + 60, [SKColors.White.Opacity(0.12f), SKColors.White.Opacity(0)])))
+        {
+            canvas.DrawRoundRect(inner, band);
+        }
+
+        using (var outer = Draw.Stroke(Palette.PopupRim.Opacity(0.9f), 4))
+        {
+            outer.Shader = Draw.Vertical(panel.Rect.Top, panel.Rect.Bottom, [Palette.PopupRim.Lighter(0.5f), Palette.PopupRim.Opacity(0.5f)]);
+            canvas.DrawRoundRect(Draw.Inset(panel, 2), outer);
+        }
+
+        using var innerLine = Draw.Stroke(Palette.Shadow.Opacity(0.25f), 2);
+        canvas.DrawRoundRect(Draw.Inset(panel, 6), innerLine);
+    }
+
+    public static void DarkPanel(SKCanvas canvas, int size)
+    {
+        var panel = Draw.Rounded(4, 4, size - 4, size - 4, 30);
+        using (var fill = Draw.Gradient(Draw.Vertical(panel.Rect.Top, panel.Rect.Bottom, [Palette.DarkPanel.Opacity(0.55f), Palette.DarkPanel.Opacity(0.7f)])))
+        {
+            canvas.DrawRoundRect(panel, fill);
+        }
+
+        using var rim = Draw.Stroke(SKColors.White.Opacity(0.1f), 2);
+        canvas.DrawRoundRect(Draw.Inset(panel, 1), rim);
+    }
+
+    public static void ScoreBadge(SKCanvas canvas, int width, int height)
+    {
+        var capsule = Draw.Rounded(4, 4, width - 4, height - 4, (height - 8) / 2f);
+        using (var fill = Draw.Gradient(Draw.Vertical(capsule.Rect.Top, capsule.Rect.Bottom, [Palette.DarkPanel.Opacity(0.7f), Palette.DarkPanel.Opacity(0.45f)])))
+        {
+            canvas.DrawRoundRect(capsule, fill);
+        }
+
+        Draw.InnerShadow(canvas, capsule, dy: 3, sigma: 3, Palette.Shadow.Opacity(0.6f));
+        using var rim = Draw.Stroke(SKColors.White, 2);
+        rim.Shader = Draw.Vertical(capsule.Rect.Top, capsule.Rect.Bottom, [SKColors.White.Opacity(0.05f), SKColors.White.Opacity(0.3f)]);
+        canvas.DrawRoundRect(Draw.Inset(capsule, 1), rim);
+    }
+}

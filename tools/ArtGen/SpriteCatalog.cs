@@ -1,0 +1,118 @@
+using Plankora.ArtGen.Painters;
+using SkiaSharp;
+
+namespace Plankora.ArtGen;
+
+/// <summary>Every sprite the game loads, by name. Add new art here.</summary>
+public static class SpriteCatalog
+{
+    /// <summary>The pixel size of one board cell, which is one world unit.</summary>
+    public const int CellPixels = 128;
+
+    private const int IconPixels = 128;
+
+    public static IReadOnlyList<SpriteDef> All { get; } =
+    [
+        .. Board(),
+        .. Blocks(),
+        .. Effects(),
+        .. Backdrop(),
+        .. Buttons(),
+        .. Panels(),
+        .. Icons(),
+    ];
+
+    private static IEnumerable<SpriteDef> Board()
+    {
+        yield return Cell("board_cell", c => BlockPainter.Cell(c, CellPixels));
+        yield return new("board_frame", 192, 192, c => PanelPainter.BoardFrame(c, 192)) { Border = NineSlice.Uniform(64) };
+        yield return Cell("block_highlight", c => BlockPainter.Highlight(c, CellPixels));
+        yield return Cell("block_line", c => BlockPainter.LineGlow(c, CellPixels));
+        yield return Cell("block_gameover", c => BlockPainter.Glossy(c, CellPixels, Palette.BlockGameOver));
+    }
+
+    private static IEnumerable<SpriteDef> Blocks()
+    {
+        (string Name, SKColor Color)[] colors =
+        [
+            ("block_red", Palette.BlockRed),
+            ("block_orange", Palette.BlockOrange),
+            ("block_yellow", Palette.BlockYellow),
+            ("block_green", Palette.BlockGreen),
+            ("block_cyan", Palette.BlockCyan),
+            ("block_blue", Palette.BlockBlue),
+            ("block_purple", Palette.BlockPurple),
+            ("block_pink", Palette.BlockPink),
+            ("block_piece", Palette.BlockPiece),
+            ("block_piece_dim", Palette.BlockDim),
+        ];
+        foreach (var (name, color) in colors)
+        {
+            yield return Cell(name, c => BlockPainter.Glossy(c, CellPixels, color));
+        }
+    }
+
+    private static IEnumerable<SpriteDef> Effects()
+    {
+        yield return new("particle_spark", 64, 64, c => EffectPainter.Spark(c, 64));
+        yield return new("particle_square", 32, 32, c => EffectPainter.Square(c, 32));
+        yield return new("glow_ring", 256, 256, c => EffectPainter.Ring(c, 256));
+        yield return new("white", 16, 16, c => EffectPainter.White(c, 16)) { PixelsPerUnit = 16 };
+    }
+
+    private static IEnumerable<SpriteDef> Backdrop()
+    {
+        yield return new("bg_main", 1080, 1920, c => BackgroundPainter.Backdrop(c, 1080, 1920)) { PixelsPerUnit = 100 };
+        yield return new("tray_slot", 192, 192, c => PanelPainter.TraySlot(c, 192)) { Border = NineSlice.Uniform(56) };
+        yield return new("hold_slot", 192, 192, c => PanelPainter.HoldSlot(c, 192));
+    }
+
+    private static IEnumerable<SpriteDef> Buttons()
+    {
+        yield return new("btn_round", 160, 160, c => PanelPainter.RoundButton(c, 160, Palette.ButtonViolet));
+        yield return new("btn_round_green", 160, 160, c => PanelPainter.RoundButton(c, 160, Palette.ButtonGreen));
+        var pill = new NineSlice(72, 64, 72, 64);
+        yield return new("btn_wide_green", 320, 136, c => PanelPainter.PillButton(c, 320, 136, Palette.ButtonGreen)) { Border = pill };
+        yield return new("btn_wide_blue", 320, 136, c => PanelPainter.PillButton(c, 320, 136, Palette.ButtonBlue)) { Border = pill };
+    }
+
+    private static IEnumerable<SpriteDef> Panels()
+    {
+        yield return new("panel_popup", 256, 256, c => PanelPainter.Popup(c, 256)) { Border = NineSlice.Uniform(88) };
+        yield return new("panel_dark", 128, 128, c => PanelPainter.DarkPanel(c, 128)) { Border = NineSlice.Uniform(48) };
+        yield return new("score_badge", 192, 96, c => PanelPainter.ScoreBadge(c, 192, 96)) { Border = new(48, 44, 48, 44) };
+    }
+
+    private static IEnumerable<SpriteDef> Icons()
+    {
+        (string Name, Func<SKPath> Glyph)[] glyphs =
+        [
+            ("icon_rotate", IconPainter.Rotate),
+            ("icon_undo", IconPainter.Undo),
+            ("icon_settings", IconPainter.Settings),
+            ("icon_home", IconPainter.Home),
+            ("icon_close", IconPainter.Close),
+            ("icon_replay", IconPainter.Replay),
+            ("icon_video", IconPainter.Video),
+            ("icon_sound_on", IconPainter.SoundOn),
+            ("icon_sound_off", IconPainter.SoundOff),
+        ];
+        foreach (var (name, glyph) in glyphs)
+        {
+            yield return Icon(name, c =>
+            {
+                using var path = glyph();
+                IconPainter.Glyph(c, path);
+            });
+        }
+
+        yield return Icon("icon_hand", IconPainter.Hand);
+        yield return Icon("icon_star", c => IconPainter.Star(c, IconPixels));
+        yield return Icon("icon_crown", IconPainter.Crown);
+        yield return new("rotate_marker", 64, 64, c => IconPainter.RotateMarker(c, 64));
+    }
+
+    private static SpriteDef Cell(string name, Action<SKCanvas> paint) => new(name, CellPixels, CellPixels, paint);
+
+    private static SpriteDef Icon(string name, Action<SKCanvas> paint) => new(name, IconPixels, IconPixels, paint);
+}
