@@ -71,13 +71,13 @@ public sealed class AudioSource : Behaviour
             Backend.PlayOneShot(clip, Math.Clamp(volume * volumeScale, 0f, 1f));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable)
             Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private IAudioBackend Backend => Scene.GetSystem<AudioSystem>().Backend;
 

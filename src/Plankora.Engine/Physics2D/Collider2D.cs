@@ -8,7 +8,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>True when the world point lies inside the shape or on its edge.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);
 
-    protected internal override void OnEnable() => Scene.GetSystem<PhysicsWorld2D>().Register(this);
+    protected override void OnEnable() => Scene.GetSystem<PhysicsWorld2D>().Register(this);
 
-    protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld2D>().Unregister(this);
+    protected override void OnDisable() => Scene.GetSystem<PhysicsWorld2D>().Unregister(this);
 }

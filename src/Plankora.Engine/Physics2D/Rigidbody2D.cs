@@ -82,9 +82,9 @@ public sealed class Rigidbody2D : Behaviour
 
     private float SafeMass => MathF.Max(1e-6f, Mass);
 
-    protected internal override void OnEnable() => Scene.GetSystem<PhysicsWorld2D>().Register(this);
+    protected override void OnEnable() => Scene.GetSystem<PhysicsWorld2D>().Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Scene.GetSystem<PhysicsWorld2D>().Unregister(this);
         pendingForce = Vector2.Zero;

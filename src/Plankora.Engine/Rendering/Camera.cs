@@ -54,7 +54,7 @@ public sealed class Camera : Behaviour
     /// <summary>World units per screen pixel.</summary>
     public float WorldUnitsPerPixel => OrthographicSize * 2 / Scene.Screen.Height;
 
-    protected internal override void OnEnable() => Scene.GetSystem<RenderSystem>().Register(this);
+    protected override void OnEnable() => Scene.GetSystem<RenderSystem>().Register(this);
 
-    protected internal override void OnDisable() => Scene.GetSystem<RenderSystem>().Unregister(this);
+    protected override void OnDisable() => Scene.GetSystem<RenderSystem>().Unregister(this);
 }

@@ -66,15 +66,15 @@ public sealed class ParticleBurst : Renderer
     /// <summary>Removes every particle at once.</summary>
     public void Stop() => particles.Clear();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable)
             Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0 || particles.Count == 0)

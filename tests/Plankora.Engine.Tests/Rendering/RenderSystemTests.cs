@@ -1,0 +1,235 @@
+using System.Numerics;
+
+namespace Plankora.Engine.Tests;
+
+public class RenderSystemTests
+{
+    private static readonly Sprite Block = new("block", 100, 100, new Vector2(0.5f, 0.5f));
+
+    private static (Scene Scene, RenderSystem Render) NewScene()
+    {
+        var scene = new Scene(1);
+        scene.CreateObject("Camera").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;
+        return (scene, scene.GetSystem<RenderSystem>());
+    }
+
+    private static SpriteRenderer AddSprite(Scene scene, string name, Sprite? sprite = null, Transform? parent = null)
+    {
+        var renderer = scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite ?? Block;
+        return renderer;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void SpriteQuadIsPlacedByPivotScaledAndTurnedWithItsTransform()
+    {
+        var (scene, render) = NewScene();
+        var parent = scene.CreateObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var sprite = new Sprite("bar", 200, 100, new Vector2(0, 0));
+        var renderer = AddSprite(scene, "Bar", sprite, parent.Transform);
+        renderer.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        scene.Step(1 / 60f);
+
+        // 2 by 1 units, pivot at the bottom-left, doubled by the parent and turned a quarter counter-clockwise.
+        var quad = Assert.Single(render.RenderList.Quads);
+        AssertNear(new Vector2(10, 0), quad.BottomLeft);
+        AssertNear(new Vector2(10, 4), quad.BottomRight);
+        AssertNear(new Vector2(8, 4), quad.TopRight);
+        AssertNear(new Vector2(8, 0), quad.TopLeft);
+        Assert.Equal("bar", quad.Texture);
+        Assert.Equal(new Vector2(0, 0), quad.UvTopLeft);
+        Assert.Equal(new Vector2(1, 1), quad.UvBottomRight);
+    }
+
+    [Fact]
+    public void QuadsAreOrderedByLayerThenOrderThenHierarchy()
+    {
+        var (scene, render) = NewScene();
+        var back = AddSprite(scene, "back");
+        var front = AddSprite(scene, "front");
+        front.SortingOrder = 5;
+        var overlay = AddSprite(scene, "overlay");
+        overlay.SortingLayer = 1;
+        overlay.SortingOrder = -10;
+        var childOfBack = AddSprite(scene, "childOfBack", parent: back.Transform);
+        back.Color = new Color(1, 0, 0);
+        childOfBack.Color = new Color(0, 1, 0);
+        front.Color = new Color(0, 0, 1);
+        overlay.Color = new Color(1, 1, 0);
+
+        scene.Step(1 / 60f);
+
+        Assert.Equal([back.Color, childOfBack.Color, front.Color, overlay.Color],
+            render.RenderList.Quads.Select(q => q.Color).ToArray());
+    }
+
+    [Fact]
+    public void OnlyActiveEnabledVisibleRenderersEmit()
+    {
+        var (scene, render) = NewScene();
+        AddSprite(scene, "shown");
+        AddSprite(scene, "disabled").Enabled = false;
+        AddSprite(scene, "transparent").Color = Color.White.WithAlpha(0);
+        AddSprite(scene, "noSprite").Sprite = null;
+        var hiddenParent = scene.CreateObject("hiddenParent");
+        AddSprite(scene, "childOfHidden", parent: hiddenParent.Transform);
+        hiddenParent.SetActive(false);
+        var destroyed = AddSprite(scene, "destroyed");
+        scene.Destroy(destroyed.GameObject);
+        scene.Step(1 / 60f);
+
+        scene.Step(1 / 60f);
+
+        Assert.Single(render.RenderList.Quads);
+    }
+
+    [Fact]
+    public void ContributorQuadsMergeIntoTheSameOrder()
+    {
+        var (scene, render) = NewScene();
+        var low = AddSprite(scene, "low");
+        var high = AddSprite(scene, "high");
+        high.SortingOrder = 10;
+        var ui = new FixedContributor(new RenderQuad("ui", default, default, default, default, default, default, Color.Red,
+            new RenderKey(0, 5, 0)));
+        render.AddContributor(ui);
+
+        scene.Step(1 / 60f);
+
+        Assert.Equal(["block", "ui", "block"], render.RenderList.Quads.Select(q => q.Texture).ToArray());
+        Assert.Equal(high.SortingOrder, render.RenderList.Quads[2].Key.Order);
+        _ = low;
+    }
+
+    [Fact]
+    public void EqualKeysKeepTheOrderTheyWereAddedIn()
+    {
+        var list = new RenderList();
+        var key = new RenderKey(0, 0, 0);
+        for (var i = 0; i < 50; i++)
+            list.Add(new RenderQuad($"q{i}", default, default, default, default, default, default, Color.White, key));
+        list.Add(new RenderQuad("first", default, default, default, default, default, default, Color.White, new RenderKey(0, -1, 0)));
+
+        Assert.Equal(["first", .. Enumerable.Range(0, 50).Select(i => $"q{i}")], list.Quads.Select(q => q.Texture).ToArray());
+    }
+
+    [Fact]
+    public void TheListCarriesTheMainCamera()
+    {
+        var scene = new Scene(1);
+        scene.Screen.SetSize(800, 400);
+        var other = scene.CreateObject("Other").AddComponent<Camera>();
+        var main = scene.CreateObject("Main").AddComponent<Camera>();
+        main.GameObject.Tag = Camera.MainCameraTag;
+        main.OrthographicSize = 7;
+        main.BackgroundColor = Color.Blue;
+        main.Transform.Position = new Vector3(1, 2, -10);
+
+        scene.Step(1 / 60f);
+
+        var list = scene.GetSystem<RenderSystem>().RenderList;
+        Assert.Same(main, Camera.Main);
+        Assert.Equal(new Vector2(1, 2), list.CameraCenter);
+        Assert.Equal(7, list.HalfHeight);
+        Assert.Equal(2, list.Aspect);
+        Assert.Equal(Color.Blue, list.BackgroundColor);
+
+        // Without a tagged camera the first enabled one is the main camera.
+        main.Enabled = false;
+        Assert.Same(other, Camera.Main);
+    }
+
+    [Fact]
+    public void ExtractionCanBeSwitchedOff()
+    {
+        var (scene, render) = NewScene();
+        AddSprite(scene, "a");
+        render.Enabled = false;
+
+        scene.Step(1 / 60f);
+
+        Assert.Equal(0, render.RenderList.Count);
+    }
+
+    [Fact]
+    public void FlipMirrorsAboutThePivot()
+    {
+        var (scene, render) = NewScene();
+        var renderer = AddSprite(scene, "flag", new Sprite("flag", 100, 100, new Vector2(0, 0)));
+        renderer.FlipX = true;
+
+        scene.Step(1 / 60f);
+
+        var quad = Assert.Single(render.RenderList.Quads);
+        AssertNear(new Vector2(-1, 0), quad.BottomLeft);
+        AssertNear(new Vector2(0, 1), quad.TopRight);
+        // The texture is read right to left.
+        Assert.Equal(new Vector2(1, 0), quad.UvTopLeft);
+        Assert.Equal(new Vector2(0, 1), quad.UvBottomRight);
+    }
+
+    [Fact]
+    public void SlicedSpriteKeepsItsCornersAndStretchesItsMiddle()
+    {
+        var (scene, render) = NewScene();
+        // 100 px at 100 px a unit with 20 px borders: corners of 0.2 units.
+        var panel = new Sprite("panel", 100, 100, new Vector2(0.5f, 0.5f)) { Border = new Vector4(20, 20, 20, 20) };
+        var renderer = AddSprite(scene, "Panel", panel);
+        renderer.DrawSize = new Vector2(4, 2);
+
+        scene.Step(1 / 60f);
+
+        var quads = render.RenderList.Quads;
+        Assert.Equal(9, quads.Count);
+        var bottomLeftCorner = quads[0];
+        AssertNear(new Vector2(-2, -1), bottomLeftCorner.BottomLeft);
+        AssertNear(new Vector2(-1.8f, -0.8f), bottomLeftCorner.TopRight);
+        Assert.Equal(new Vector2(0, 0.8f), bottomLeftCorner.UvTopLeft);
+        Assert.Equal(new Vector2(0.2f, 1), bottomLeftCorner.UvBottomRight);
+        var centre = quads[4];
+        AssertNear(new Vector2(-1.8f, -0.8f), centre.BottomLeft);
+        AssertNear(new Vector2(1.8f, 0.8f), centre.TopRight);
+        Assert.Equal(new Vector2(0.2f, 0.2f), centre.UvTopLeft);
+        Assert.Equal(new Vector2(0.8f, 0.8f), centre.UvBottomRight);
+    }
+
+    [Fact]
+    public void SlicedBordersShrinkTogetherWhenTheBoxIsSmallerThanThey()
+    {
+        var (scene, render) = NewScene();
+        var panel = new Sprite("panel", 100, 100, new Vector2(0, 0)) { Border = new Vector4(40, 0, 40, 0) };
+        AddSprite(scene, "Panel", panel).DrawSize = new Vector2(0.4f, 1);
+
+        scene.Step(1 / 60f);
+
+        // Left and right borders of 0.4 units each in a box of 0.4: each takes half and the middle vanishes.
+        var quads = render.RenderList.Quads;
+        Assert.Equal(2, quads.Count);
+        AssertNear(new Vector2(0.2f, 1), quads[0].TopRight);
+        AssertNear(new Vector2(0.2f, 0), quads[1].BottomLeft);
+    }
+
+    [Fact]
+    public void DrawSizeWithoutBordersStretchesOneQuad()
+    {
+        var (scene, render) = NewScene();
+        AddSprite(scene, "Stretched").DrawSize = new Vector2(3, 0.5f);
+
+        scene.Step(1 / 60f);
+
+        var quad = Assert.Single(render.RenderList.Quads);
+        AssertNear(new Vector2(-1.5f, -0.25f), quad.BottomLeft);
+        AssertNear(new Vector2(1.5f, 0.25f), quad.TopRight);
+    }
+
+    private sealed class FixedContributor(RenderQuad quad) : IRenderContributor
+    {
+        public void Extract(RenderList list) => list.Add(quad);
+    }
+}
