@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Plankora.Engine;
+
+/// <summary>
+/// The root of a UI tree, laid over the main camera's view. Its rectangle covers the view, and its scale turns canvas
+/// units into world units, so a UI element's world position is where it shows in the world. Canvas units follow
+/// <see cref="ReferenceResolution"/>: the canvas is scaled so the reference width, the reference height or a blend
+/// of the two (<see cref="MatchWidthOrHeight"/>) fits the screen. It follows the screen and the camera every frame.
+/// A canvas below another canvas belongs to it, unless it overrides the sorting.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private float matchWidthOrHeight;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    /// <summary>0 fits the reference width, 1 the reference height; values between blend them logarithmically.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => matchWidthOrHeight = MathUtil.Clamp01(value);
+    }
+
+    public int SortingLayer { get; set; }
+
+    /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>For a canvas below another: draw with this canvas's own sorting instead of the parent's.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>World units per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float PixelScale { get; private set; } = 1f;
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>The canvas whose sorting this one draws with.</summary>
+    public Canvas SortingCanvas
+    {
+        get
+        {
+            if (OverrideSorting || IsRootCanvas)
+                return this;
+            return Transform.Parent!.GameObject.GetComponentInParent<Canvas>()!.SortingCanvas;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Transform is not Engine.RectTransform)
+            GameObject.AddComponent<RectTransform>();
+        Scene.GetSystem<CanvasSystem>();
+        FollowView();
+    }
+
+    protected override void OnEnable() => Scene.GetSystem<CanvasSystem>().Register(this);
+
+    protected override void OnDisable() => Scene.GetSystem<CanvasSystem>().Unregister(this);
+
+    /// <summary>Fits a root canvas to the screen and the camera; a nested canvas is left as it is.</summary>
+    internal void FollowView()
+    {
+        if (!IsRootCanvas)
+            return;
+        var screen = Scene.Screen;
+        var (center, halfHeight) = CanvasView.Of(Scene);
+        var logWidth = MathF.Log2(screen.Width / MathF.Max(1, ReferenceResolution.X));
+        var logHeight = MathF.Log2(screen.Height / MathF.Max(1, ReferenceResolution.Y));
+        PixelScale = MathF.Pow(2, MathUtil.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        ScaleFactor = PixelScale * 2 * halfHeight / screen.Height;
+
+        var rect = RectTransform;
+        var size = new Vector2(screen.Width, screen.Height) / PixelScale;
+        if (rect.SizeDelta != size || rect.AnchorMin != rect.AnchorMax)
+        {
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+            rect.SizeDelta = size;
+        }
+        var position = new Vector3(center, 0);
+        if (Transform.Position != position)
+            Transform.Position = position;
+        var scale = new Vector3(ScaleFactor, ScaleFactor, 1);
+        if (Transform.LocalScale != scale)
+            Transform.LocalScale = scale;
+    }
+}

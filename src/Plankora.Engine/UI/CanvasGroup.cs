@@ -1,0 +1,68 @@
+namespace Plankora.Engine;
+
+/// <summary>
+/// Fades and locks a whole branch of the UI. Children inherit it: alphas multiply down to the nearest group that
+/// ignores its parents, and any group on the way that is not interactable or does not block raycasts switches that
+/// off for everything below.
+/// </summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the inheritance: groups above this one have no say below it.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The product of the alphas of every group that applies to <paramref name="transform"/>.</summary>
+    public static float EffectiveAlpha(Transform transform)
+    {
+        var result = 1f;
+        foreach (var group in GroupsAbove(transform))
+            result *= group.alpha;
+        return result;
+    }
+
+    public static bool AllowsInteraction(Transform transform)
+    {
+        foreach (var group in GroupsAbove(transform))
+        {
+            if (!group.Interactable)
+                return false;
+        }
+        return true;
+    }
+
+    public static bool AllowsRaycasts(Transform transform)
+    {
+        foreach (var group in GroupsAbove(transform))
+        {
+            if (!group.BlocksRaycasts)
+                return false;
+        }
+        return true;
+    }
+
+    private static IEnumerable<CanvasGroup> GroupsAbove(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                    continue;
+                yield return group;
+                if (group.IgnoreParentGroups)
+                    yield break;
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Plankora.Engine;
+
+/// <summary>
+/// Keeps the canvases fitted and laid out, and turns their graphics into render quads. Draw order: canvas sorting
+/// layer and order, then hierarchy order within a canvas; canvases with equal sorting draw in the order they were
+/// enabled. UI quads sort after world sprites of the same layer and order.
+/// </summary>
+public sealed class CanvasSystem : SceneSystem
+{
+    // Above any sprite's hierarchy sequence, so UI wins ties with the world.
+    private const long SequenceBase = 1L << 40;
+
+    private readonly List<Canvas> canvases = [];
+
+    /// <summary>A graphic as met in draw order, with its sort key and what its canvas groups make of it.</summary>
+    internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Fits every root canvas to the view and applies anchors and layouts.</summary>
+    public void Refresh()
+    {
+        foreach (var canvas in canvases.ToArray())
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+                continue;
+            canvas.FollowView();
+            canvas.RectTransform.ReanchorTree();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+        }
+    }
+
+    /// <summary>Every visible-or-not graphic of the active canvases, in draw order.</summary>
+    internal List<Visit> VisitGraphics()
+    {
+        List<Visit> result = [];
+        var sequence = SequenceBase;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                Walk(canvas.Transform, canvas, 1f, true, result, ref sequence);
+        }
+        return result;
+    }
+
+    /// <summary>Adds a quad for every vertex quad of every visible graphic.</summary>
+    public void Extract(List<RenderQuad> quads)
+    {
+        Refresh();
+        foreach (var visit in VisitGraphics())
+        {
+            if (visit.Alpha <= 0 || visit.Graphic.Color.A <= 0)
+                continue;
+            var mesh = visit.Graphic.GetMesh();
+            var matrix = visit.Graphic.Transform.LocalToWorldMatrix;
+            var tint = visit.Graphic.Tint;
+            for (var i = 0; i + 3 < mesh.VertexCount; i += 4)
+            {
+                var topLeft = mesh[i];
+                var color = topLeft.Color * tint;
+                color = color with { A = color.A * visit.Alpha };
+                if (color.A <= 0)
+                    continue;
+                quads.Add(new RenderQuad(mesh.Texture, ToWorld(matrix, mesh[i + 3].Position), ToWorld(matrix, mesh[i + 2].Position),
+                    ToWorld(matrix, mesh[i + 1].Position), ToWorld(matrix, topLeft.Position), topLeft.Uv, mesh[i + 2].Uv, color,
+                    visit.Key));
+            }
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    protected internal override void OnAttached() => Scene.GetSystem<EventSystem>();
+
+    private static void Walk(Transform node, Canvas sorting, float alpha, bool blocks, List<Visit> result, ref long sequence)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy)
+            return;
+        foreach (var component in gameObject.Components)
+        {
+            switch (component)
+            {
+                case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } nested when nested != sorting:
+                    sorting = nested;
+                    break;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+            }
+        }
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Graphic { IsActiveAndEnabled: true } graphic && node is RectTransform)
+                result.Add(new Visit(graphic, new RenderKey(sorting.SortingLayer, sorting.SortingOrder, sequence++), alpha, blocks));
+        }
+        foreach (var child in node.Children)
+            Walk(child, sorting, alpha, blocks, result, ref sequence);
+    }
+
+    private static Vector2 ToWorld(in Matrix4x4 m, Vector2 p) =>
+        new(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42);
+}

@@ -1,0 +1,20 @@
+namespace Plankora.Engine;
+
+/// <summary>Sizes its own rectangle to the minimum or preferred size of what it holds (a text, a layout group).</summary>
+public sealed class ContentSizeFitter : Behaviour
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    internal void SetLayout(RectAxis axis)
+    {
+        if (Transform is not RectTransform rect)
+            return;
+        var mode = axis == RectAxis.Horizontal ? HorizontalFit : VerticalFit;
+        if (mode == FitMode.Unconstrained)
+            return;
+        var size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
+        rect.SetSizeWithCurrentAnchors(axis, size);
+    }
+}

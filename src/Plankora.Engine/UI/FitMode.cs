@@ -1,0 +1,8 @@
+namespace Plankora.Engine;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

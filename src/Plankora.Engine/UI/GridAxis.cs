@@ -1,0 +1,8 @@
+namespace Plankora.Engine;
+
+/// <summary>The direction a grid fills first.</summary>
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

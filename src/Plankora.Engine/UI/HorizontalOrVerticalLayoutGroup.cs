@@ -1,0 +1,127 @@
+namespace Plankora.Engine;
+
+/// <summary>
+/// Lines children up along one axis. Sizes along the line run from the children's minimum towards their preferred
+/// sizes as space allows; space beyond the preferred sizes goes to flexible children, or to alignment when there are
+/// none.
+/// </summary>
+public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+{
+    public float Spacing { get; set; }
+
+    /// <summary>Whether the group sets its children's widths (otherwise they keep their own).</summary>
+    public bool ChildControlWidth { get; set; } = true;
+
+    public bool ChildControlHeight { get; set; } = true;
+
+    /// <summary>Counts every child as at least flexible 1 in width, so spare room is shared out.</summary>
+    public bool ChildForceExpandWidth { get; set; } = true;
+
+    public bool ChildForceExpandHeight { get; set; } = true;
+
+    private protected abstract bool IsVertical { get; }
+
+    protected override (float Min, float Preferred, float Flexible) CalculateInput(RectAxis axis)
+    {
+        var alongLine = (axis == RectAxis.Vertical) == IsVertical;
+        var padding = axis == RectAxis.Horizontal ? Padding.Horizontal : Padding.Vertical;
+        float totalMin = padding, totalPreferred = padding, totalFlexible = 0;
+        var children = LayoutChildren();
+        foreach (var child in children)
+        {
+            var (min, preferred, flexible) = ChildSizes(child, axis);
+            if (alongLine)
+            {
+                totalMin += min + Spacing;
+                totalPreferred += preferred + Spacing;
+                totalFlexible += flexible;
+            }
+            else
+            {
+                totalMin = MathF.Max(min + padding, totalMin);
+                totalPreferred = MathF.Max(preferred + padding, totalPreferred);
+                totalFlexible = MathF.Max(flexible, totalFlexible);
+            }
+        }
+        if (alongLine && children.Count > 0)
+        {
+            totalMin -= Spacing;
+            totalPreferred -= Spacing;
+        }
+        return (totalMin, MathF.Max(totalMin, totalPreferred), totalFlexible);
+    }
+
+    protected internal override void SetLayout(RectAxis axis)
+    {
+        var alongLine = (axis == RectAxis.Vertical) == IsVertical;
+        var horizontal = axis == RectAxis.Horizontal;
+        var size = horizontal ? RectTransform.Rect.Width : RectTransform.Rect.Height;
+        var controlSize = horizontal ? ChildControlWidth : ChildControlHeight;
+        var alignment = AlignmentOnAxis(axis);
+        var children = LayoutChildren();
+
+        if (!alongLine)
+        {
+            var inner = size - (horizontal ? Padding.Horizontal : Padding.Vertical);
+            foreach (var child in children)
+            {
+                var (min, preferred, flexible) = ChildSizes(child, axis);
+                var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                var start = StartOffset(axis, required);
+                if (controlSize)
+                    SetChildAlongAxis(child, axis, start, required);
+                else
+                    SetChildAlongAxis(child, axis, start + (required - OwnSize(child, axis)) * alignment);
+            }
+            return;
+        }
+
+        var (totalMin, totalPreferred, totalFlexible) = CalculateInput(axis);
+        var position = (float)(horizontal ? Padding.Left : Padding.Top);
+        var flexibleShare = 0f;
+        var surplus = size - totalPreferred;
+        if (surplus > 0)
+        {
+            if (totalFlexible == 0)
+                position = StartOffset(axis, totalPreferred - (horizontal ? Padding.Horizontal : Padding.Vertical));
+            else
+                flexibleShare = surplus / totalFlexible;
+        }
+        var minToPreferred = totalMin == totalPreferred ? 0 : MathUtil.Clamp01((size - totalMin) / (totalPreferred - totalMin));
+        foreach (var child in children)
+        {
+            var (min, preferred, flexible) = ChildSizes(child, axis);
+            var childSize = MathUtil.LerpUnclamped(min, preferred, minToPreferred) + flexible * flexibleShare;
+            if (controlSize)
+                SetChildAlongAxis(child, axis, position, childSize);
+            else
+                SetChildAlongAxis(child, axis, position + (childSize - OwnSize(child, axis)) * alignment);
+            position += childSize + Spacing;
+        }
+    }
+
+    private (float Min, float Preferred, float Flexible) ChildSizes(RectTransform child, RectAxis axis)
+    {
+        var horizontal = axis == RectAxis.Horizontal;
+        var controlSize = horizontal ? ChildControlWidth : ChildControlHeight;
+        var forceExpand = horizontal ? ChildForceExpandWidth : ChildForceExpandHeight;
+        float min, preferred, flexible;
+        if (controlSize)
+        {
+            min = LayoutUtility.GetMinSize(child, axis);
+            preferred = LayoutUtility.GetPreferredSize(child, axis);
+            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+        }
+        else
+        {
+            min = preferred = OwnSize(child, axis);
+            flexible = 0;
+        }
+        if (forceExpand)
+            flexible = MathF.Max(flexible, 1);
+        return (min, preferred, flexible);
+    }
+
+    private static float OwnSize(RectTransform child, RectAxis axis) =>
+        axis == RectAxis.Horizontal ? child.SizeDelta.X : child.SizeDelta.Y;
+}

@@ -1,0 +1,7 @@
+namespace Plankora.Engine;
+
+/// <summary>Receives a click: a press and a release over the same handler.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Plankora.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

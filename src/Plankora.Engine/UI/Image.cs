@@ -1,0 +1,281 @@
+using System.Numerics;
+
+namespace Plankora.Engine;
+
+/// <summary>A sprite drawn over its rectangle: simple, nine-sliced or filled. Without a sprite it is a plain colour.</summary>
+public class Image : Graphic, ILayoutElement
+{
+    /// <summary>The texture key of a plain white pixel, drawn where an image has no sprite.</summary>
+    public const string WhiteTexture = "white";
+
+    // Canvas units per sprite pixel at a sprite's own 100 pixels per unit.
+    private const float ReferencePixelsPerUnit = 100f;
+
+    private Sprite? sprite;
+    private ImageType type;
+    private FillMethod fillMethod = FillMethod.Horizontal;
+    private int fillOrigin;
+    private float fillAmount = 1f;
+    private bool fillClockwise = true;
+    private bool preserveAspect;
+    private bool fillCenter = true;
+    private float pixelsPerUnitMultiplier = 1f;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => Set(ref sprite, value);
+    }
+
+    public ImageType Type
+    {
+        get => type;
+        set => Set(ref type, value);
+    }
+
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set => Set(ref fillMethod, value);
+    }
+
+    /// <summary>The side a filled image grows from; see <see cref="Engine.FillMethod"/>.</summary>
+    public int FillOrigin
+    {
+        get => fillOrigin;
+        set => Set(ref fillOrigin, value);
+    }
+
+    /// <summary>How much of a filled image shows, kept within 0..1: a value written outside reads back clamped.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => Set(ref fillAmount, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>The direction a radial fill turns.</summary>
+    public bool FillClockwise
+    {
+        get => fillClockwise;
+        set => Set(ref fillClockwise, value);
+    }
+
+    /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set => Set(ref preserveAspect, value);
+    }
+
+    /// <summary>Whether a sliced image draws its middle.</summary>
+    public bool FillCenter
+    {
+        get => fillCenter;
+        set => Set(ref fillCenter, value);
+    }
+
+    /// <summary>Scales a sliced image's borders down (above 1) or up (below 1).</summary>
+    public float PixelsPerUnitMultiplier
+    {
+        get => pixelsPerUnitMultiplier;
+        set => Set(ref pixelsPerUnitMultiplier, MathF.Max(0.01f, value));
+    }
+
+    /// <summary>The sprite's size in canvas units.</summary>
+    public Vector2 NativeSize => sprite is null ? Vector2.Zero : sprite.PixelSize * (ReferencePixelsPerUnit / sprite.PixelsPerUnit);
+
+    public float MinWidth => 0;
+
+    public float PreferredWidth => type == ImageType.Sliced ? SlicedBorder.X + SlicedBorder.Z : NativeSize.X;
+
+    public float FlexibleWidth => -1;
+
+    public float MinHeight => 0;
+
+    public float PreferredHeight => type == ImageType.Sliced ? SlicedBorder.Y + SlicedBorder.W : NativeSize.Y;
+
+    public float FlexibleHeight => -1;
+
+    public int LayoutPriority => 0;
+
+    /// <summary>Sizes the rectangle to the sprite's own size; stretched anchors are collapsed first.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite is null)
+            return;
+        var rect = RectTransform;
+        rect.AnchorMax = rect.AnchorMin;
+        rect.SizeDelta = NativeSize;
+    }
+
+    protected override void BuildMesh(MeshData mesh, Rect rect)
+    {
+        mesh.Texture = sprite?.Texture ?? WhiteTexture;
+        var color = Color;
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        switch (type)
+        {
+            case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
+                BuildSliced(mesh, rect, color);
+                break;
+            case ImageType.Filled:
+                BuildFilled(mesh, AspectRect(rect), color);
+                break;
+            default:
+                mesh.AddQuad(type == ImageType.Sliced ? rect.Min : AspectRect(rect).Min,
+                    type == ImageType.Sliced ? rect.Max : AspectRect(rect).Max, UvTopLeft, UvBottomRight, color);
+                break;
+        }
+    }
+
+    private Vector2 UvTopLeft => sprite is null ? Vector2.Zero : sprite.Region.Min;
+
+    private Vector2 UvBottomRight => sprite is null ? Vector2.One : sprite.Region.Max;
+
+    /// <summary>Borders in canvas units: left, bottom, right, top.</summary>
+    private Vector4 SlicedBorder =>
+        sprite is null ? Vector4.Zero : sprite.Border * (ReferencePixelsPerUnit / sprite.PixelsPerUnit / pixelsPerUnitMultiplier);
+
+    private Rect AspectRect(Rect rect)
+    {
+        if (!preserveAspect || sprite is null || sprite.PixelHeight == 0 || rect.Height == 0)
+            return rect;
+        var spriteAspect = (float)sprite.PixelWidth / sprite.PixelHeight;
+        var pivot = RectTransform.Pivot;
+        if (rect.Width / rect.Height > spriteAspect)
+        {
+            var width = rect.Height * spriteAspect;
+            return new Rect(rect.X + (rect.Width - width) * pivot.X, rect.Y, width, rect.Height);
+        }
+        var height = rect.Width / spriteAspect;
+        return new Rect(rect.X, rect.Y + (rect.Height - height) * pivot.Y, rect.Width, height);
+    }
+
+    private void BuildSliced(MeshData mesh, Rect rect, Color color)
+    {
+        var border = SlicedBorder;
+        // Borders wider than the rectangle shrink together, as the corners would overlap.
+        var fitX = border.X + border.Z > rect.Width ? rect.Width / (border.X + border.Z) : 1f;
+        var fitY = border.Y + border.W > rect.Height ? rect.Height / (border.Y + border.W) : 1f;
+        Span<float> xs = [rect.XMin, rect.XMin + border.X * fitX, rect.XMax - border.Z * fitX, rect.XMax];
+        Span<float> ys = [rect.YMin, rect.YMin + border.Y * fitY, rect.YMax - border.W * fitY, rect.YMax];
+
+        var s = sprite!;
+        var region = s.Region;
+        var bu = s.Border / new Vector4(s.PixelWidth, s.PixelHeight, s.PixelWidth, s.PixelHeight);
+        Span<float> us = [region.XMin, region.XMin + bu.X * region.Width, region.XMax - bu.Z * region.Width, region.XMax];
+        // Texture rows run from the top, so the bottom border is at the high end of v.
+        Span<float> vs = [region.YMax, region.YMax - bu.Y * region.Height, region.YMin + bu.W * region.Height, region.YMin];
+
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                if (row == 1 && column == 1 && !fillCenter)
+                    continue;
+                if (xs[column + 1] - xs[column] <= 0 || ys[row + 1] - ys[row] <= 0)
+                    continue;
+                mesh.AddQuad(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]),
+                    new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]), color);
+            }
+        }
+    }
+
+    private void BuildFilled(MeshData mesh, Rect rect, Color color)
+    {
+        if (fillAmount <= 0)
+            return;
+        var uv0 = UvTopLeft;
+        var uv1 = UvBottomRight;
+        switch (fillMethod)
+        {
+            case FillMethod.Horizontal:
+                {
+                    var width = rect.Width * fillAmount;
+                    var du = (uv1.X - uv0.X) * fillAmount;
+                    if (fillOrigin == 1)
+                        mesh.AddQuad(new Vector2(rect.XMax - width, rect.YMin), rect.Max, uv0 with { X = uv1.X - du }, uv1, color);
+                    else
+                        mesh.AddQuad(rect.Min, new Vector2(rect.XMin + width, rect.YMax), uv0, uv1 with { X = uv0.X + du }, color);
+                    break;
+                }
+            case FillMethod.Vertical:
+                {
+                    var height = rect.Height * fillAmount;
+                    var dv = (uv1.Y - uv0.Y) * fillAmount;
+                    if (fillOrigin == 1)
+                        mesh.AddQuad(new Vector2(rect.XMin, rect.YMax - height), rect.Max, uv0, uv1 with { Y = uv0.Y + dv }, color);
+                    else
+                        mesh.AddQuad(rect.Min, new Vector2(rect.XMax, rect.YMin + height), uv0 with { Y = uv1.Y - dv }, uv1, color);
+                    break;
+                }
+            default:
+                BuildRadial(mesh, rect, color, uv0, uv1);
+                break;
+        }
+    }
+
+    /// <summary>A fan of triangles from the centre, each a quad whose last two corners meet.</summary>
+    private void BuildRadial(MeshData mesh, Rect rect, Color color, Vector2 uv0, Vector2 uv1)
+    {
+        if (fillAmount >= 1)
+        {
+            mesh.AddQuad(rect.Min, rect.Max, uv0, uv1, color);
+            return;
+        }
+        var center = rect.Center;
+        var half = rect.Size / 2;
+        var start = (fillOrigin & 3) switch
+        {
+            1 => 0f,
+            2 => 90f,
+            3 => 180f,
+            _ => 270f,
+        };
+        var sweep = fillAmount * 360f;
+        var direction = fillClockwise ? -1f : 1f;
+
+        List<(float At, Vector2 Point)> boundary = [(0, EdgePoint(center, half, start))];
+        Span<Vector2> corners = [rect.Min, new(rect.XMax, rect.YMin), rect.Max, new(rect.XMin, rect.YMax)];
+        foreach (var corner in corners)
+        {
+            var angle = MathF.Atan2(corner.Y - center.Y, corner.X - center.X) * MathUtil.Rad2Deg;
+            var along = ((angle - start) * direction % 360 + 360) % 360;
+            if (along > 0 && along < sweep)
+                boundary.Add((along, corner));
+        }
+        boundary.Add((sweep, EdgePoint(center, half, start + direction * sweep)));
+        boundary.Sort((a, b) => a.At.CompareTo(b.At));
+
+        Vertex(center, out var c);
+        for (var i = 0; i + 1 < boundary.Count; i++)
+        {
+            Vertex(boundary[i].Point, out var a);
+            Vertex(boundary[i + 1].Point, out var b);
+            mesh.AddQuad(c, a, b, b);
+        }
+
+        void Vertex(Vector2 p, out UIVertex vertex)
+        {
+            var t = (p - rect.Min) / rect.Size;
+            vertex = new UIVertex(p, new Vector2(uv0.X + (uv1.X - uv0.X) * t.X, uv1.Y + (uv0.Y - uv1.Y) * t.Y), color);
+        }
+    }
+
+    private static Vector2 EdgePoint(Vector2 center, Vector2 half, float degrees)
+    {
+        var d = new Vector2(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
+        var tx = MathF.Abs(d.X) < 1e-6f ? float.PositiveInfinity : half.X / MathF.Abs(d.X);
+        var ty = MathF.Abs(d.Y) < 1e-6f ? float.PositiveInfinity : half.Y / MathF.Abs(d.Y);
+        return center + d * MathF.Min(tx, ty);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetMeshDirty();
+    }
+}

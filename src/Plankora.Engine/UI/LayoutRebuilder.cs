@@ -1,0 +1,33 @@
+namespace Plankora.Engine;
+
+/// <summary>
+/// Applies the size fitters and layout groups of a UI tree: the whole tree along the horizontal axis, parents before
+/// children, then the same along the vertical axis (so a wrapped text knows its width before its height is asked).
+/// </summary>
+public static class LayoutRebuilder
+{
+    /// <summary>Applies every layout in and below <paramref name="root"/> now, instead of at the next frame.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root)
+    {
+        Apply(root, RectAxis.Horizontal);
+        Apply(root, RectAxis.Vertical);
+    }
+
+    private static void Apply(Transform node, RectAxis axis)
+    {
+        if (!node.GameObject.ActiveInHierarchy)
+            return;
+        foreach (var component in node.GameObject.Components)
+        {
+            if (component is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
+                fitter.SetLayout(axis);
+        }
+        foreach (var component in node.GameObject.Components)
+        {
+            if (component is LayoutGroup { IsActiveAndEnabled: true } group)
+                group.SetLayout(axis);
+        }
+        foreach (var child in node.Children)
+            Apply(child, axis);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Plankora.Engine;
+
+/// <summary>Inner margins, in canvas units.</summary>
+public record struct RectOffset(int Left, int Right, int Top, int Bottom)
+{
+    public readonly int Horizontal => Left + Right;
+
+    public readonly int Vertical => Top + Bottom;
+}

@@ -1,0 +1,15 @@
+namespace Plankora.Engine;
+
+/// <summary>Where content sits in a rectangle: row by row from the top, left to right.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
