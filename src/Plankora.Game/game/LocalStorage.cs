@@ -1,0 +1,59 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// The player's small counters outside the saved game. The two persistent ones are cached after their first read;
+/// a negative cache means nothing has been read yet. The rotate props live in memory only.
+/// </summary>
+public class LocalStorage
+{
+    private const int Unread = -999;
+
+    public int maxlevel = Unread;
+    public List<int> LevelStar = [];
+    public int gold;
+    public int spirit = Unread;
+    public int lostCount = Unread;
+    public int gameTime = Unread;
+
+    public int MaxLevel
+    {
+        get => Read(ref maxlevel, "MaxLevel");
+        set => Write(ref maxlevel, "MaxLevel", value);
+    }
+
+    public int LostCount
+    {
+        get => Read(ref lostCount, "LostCount");
+        set => Write(ref lostCount, "LostCount", value);
+    }
+
+    public int Gold
+    {
+        get => gold;
+        set => gold = value;
+    }
+
+    private static StoredSettings Store => Scene.Current!.GetSystem<SettingsSystem>().Store;
+
+    private static int Read(ref int cache, string key)
+    {
+        var store = Store;
+        if (cache < 0 && store.HasKey(key))
+        {
+            cache = store.GetInt(key);
+            return cache;
+        }
+        if (store.HasKey(key))
+            return cache;
+        cache = 0;
+        return 0;
+    }
+
+    private static void Write(ref int cache, string key, int value)
+    {
+        cache = value;
+        Store.SetInt(key, value);
+    }
+}
