@@ -19,6 +19,7 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = [];
     private readonly Dictionary<Type, SceneSystem> systemsByType = [];
     private double fixedAccumulator;
+    [ThreadStatic] private static Scene? current;
 
     public Scene(int seed = 0)
     {
@@ -29,8 +30,15 @@ public sealed class Scene
         Current = this;
     }
 
-    /// <summary>The scene most recently created or stepped; what plain classes reach for.</summary>
-    public static Scene? Current { get; set; }
+    /// <summary>
+    /// The scene most recently created or stepped on this thread; what plain classes reach for. Kept per thread so
+    /// that tests running side by side each see their own.
+    /// </summary>
+    public static Scene? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     public GameTime Time { get; }
 
