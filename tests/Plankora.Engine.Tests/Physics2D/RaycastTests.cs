@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Plankora.Engine.Tests;
+
+public class RaycastTests
+{
+    private readonly Scene scene = new(1);
+
+    private BoxCollider2D Box(string name, Vector2 position, int layer = 0, Transform? parent = null)
+    {
+        var gameObject = scene.CreateObject(name, parent);
+        gameObject.Layer = layer;
+        gameObject.Transform.Position = new Vector3(position, 0);
+        return gameObject.AddComponent<BoxCollider2D>();
+    }
+
+    [Fact]
+    public void PicksByLayerMask()
+    {
+        Box("piece", Vector2.Zero, layer: 0);
+        Box("ui", Vector2.Zero, layer: 5);
+
+        Assert.Equal("piece", Physics2D.Raycast(Vector2.Zero, LayerMask.Default)?.GameObject.Name);
+        Assert.Equal("ui", Physics2D.Raycast(Vector2.Zero, LayerMask.GetMask(5))?.GameObject.Name);
+        Assert.Null(Physics2D.Raycast(Vector2.Zero, LayerMask.GetMask(3)));
+    }
+
+    [Fact]
+    public void IgnoresInactiveObjectsAndDisabledColliders()
+    {
+        var below = Box("below", Vector2.Zero);
+        var disabled = Box("disabled", Vector2.Zero);
+        var inactiveParent = scene.CreateObject("inactiveParent");
+        Box("childOfInactive", Vector2.Zero, parent: inactiveParent.Transform);
+        disabled.Enabled = false;
+        inactiveParent.SetActive(false);
+
+        Assert.Same(below, Physics2D.Raycast(Vector2.Zero)?.Collider);
+
+        below.GameObject.SetActive(false);
+        Assert.Null(Physics2D.Raycast(Vector2.Zero));
+
+        disabled.Enabled = true;
+        Assert.Same(disabled, Physics2D.Raycast(Vector2.Zero)?.Collider);
+    }
+
+    [Fact]
+    public void TopmostIsDecidedBySpriteSortingThenHierarchy()
+    {
+        var first = Box("first", Vector2.Zero);
+        var second = Box("second", Vector2.Zero);
+        Assert.Same(second, Physics2D.Raycast(Vector2.Zero)?.Collider);
+
+        // A renderer on a parent counts for the collider below it.
+        var raised = scene.CreateObject("raised");
+        raised.AddComponent<SpriteRenderer>().SortingOrder = 3;
+        var child = Box("child", Vector2.Zero, parent: raised.Transform);
+        Assert.Same(child, Physics2D.Raycast(Vector2.Zero)?.Collider);
+
+        var overlay = first.GameObject.AddComponent<SpriteRenderer>();
+        overlay.SortingLayer = 1;
+        Assert.Same(first, Physics2D.Raycast(Vector2.Zero)?.Collider);
+
+        var hits = scene.GetSystem<PhysicsWorld2D>().RaycastAll(Vector2.Zero);
+        Assert.Equal(["first", "child", "second"], hits.Select(h => h.GameObject.Name).ToArray());
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0.4f, true)]
+    [InlineData(1.1f, 0f, false)]
+    [InlineData(0f, 0.6f, false)]
+    [InlineData(-0.99f, -0.49f, true)]
+    [InlineData(-1.1f, 0f, false)]
+    public void BoxFollowsItsOffsetSizeAndScale(float x, float y, bool hit)
+    {
+        var box = Box("wide", Vector2.Zero);
+        box.Size = new Vector2(1, 0.5f);
+        box.Transform.LocalScale = new Vector3(2, 2, 1);
+        box.Offset = new Vector2(0.25f, 0);
+        box.Transform.Position = new Vector3(-0.5f, 0, 0);
+
+        // The offset scales with the box: it covers x from -1 to 1 and y from -0.5 to 0.5.
+        Assert.Equal(hit, Physics2D.Raycast(new Vector2(x, y)) is not null);
+    }
+
+    [Fact]
+    public void TurnedBoxIsHitWhereItIsDrawn()
+    {
+        var box = Box("bar", new Vector2(5, 5));
+        box.Size = new Vector2(4, 1);
+        box.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        Assert.NotNull(Physics2D.Raycast(new Vector2(5, 6.8f)));
+        Assert.Null(Physics2D.Raycast(new Vector2(6.8f, 5)));
+    }
+
+    [Fact]
+    public void SeveralBoxesOnOneObjectEachCount()
+    {
+        var left = Box("piece", new Vector2(0, 0));
+        var right = left.GameObject.AddComponent<BoxCollider2D>();
+        right.Offset = new Vector2(1, 0);
+
+        var hit = Physics2D.Raycast(new Vector2(1.2f, 0));
+        Assert.Same(right, hit?.Collider);
+        Assert.Equal(new Vector2(1.2f, 0), hit?.Point);
+        Assert.Null(Physics2D.Raycast(new Vector2(2, 0)));
+    }
+
+    [Fact]
+    public void DestroyedObjectsAreNotHit()
+    {
+        var box = Box("gone", Vector2.Zero);
+        scene.Destroy(box.GameObject);
+        scene.Step(1 / 60f);
+
+        Assert.Null(Physics2D.Raycast(Vector2.Zero));
+    }
+}
