@@ -1,0 +1,110 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// A dialog over the current screen, with a fade or zoom entrance, a fade-out exit and a closing callback.
+/// Subclasses fill themselves in <see cref="OnShowing(object[])"/> and close through <see cref="Hide(bool)"/>.
+/// </summary>
+public class Popup : UIHandler
+{
+    public enum AnimType
+    {
+        Fade = 0,
+        Zoom = 1,
+    }
+
+    public delegate void PopupClosed(bool cancelled, object[]? outData);
+
+    public bool canAndroidBackClosePopup;
+    public float animDuration;
+    public AnimType animType;
+    public AnimationCurve? animCurve;
+    public RectTransform? animContainer;
+    [NotCloned] public bool isShowing;
+    [NotCloned] public PopupClosed? callback;
+
+    public bool CanAndroidBackClosePopup => canAndroidBackClosePopup;
+
+    public virtual void Initialize()
+    {
+    }
+
+    public virtual void OnShowing(object[]? inData)
+    {
+    }
+
+    public virtual void OnShowing(Action? action)
+    {
+    }
+
+    public virtual void OnHiding() => PopupManager.instance?.OnPopupHiding(this);
+
+    public void Show() => Show(null, null, null);
+
+    public void Show(object[]? inData, PopupClosed? callback, Action? actionCallBack)
+    {
+        // Stored first: asking for an open popup again replaces its closing callback.
+        this.callback = callback;
+        if (isShowing)
+            return;
+        isShowing = true;
+        GameObject.SetActive(true);
+        switch (animType)
+        {
+            case AnimType.Fade:
+                DoFadeAnim();
+                break;
+            case AnimType.Zoom:
+                DoZoomAnim();
+                break;
+        }
+        OnShowing(inData);
+        OnShowing(actionCallBack);
+    }
+
+    public void Hide(bool cancelled) => Hide(cancelled, null);
+
+    public void Hide(bool cancelled, object[]? outData)
+    {
+        if (!isShowing)
+            return;
+        isShowing = false;
+        callback?.Invoke(cancelled, outData);
+        var fade = UIAnimation.Alpha(GameObject, 1f, 0f, animDuration);
+        fade.style = UIAnimation.Style.EaseOut;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = obj => obj.SetActive(false);
+        fade.Play();
+        OnHiding();
+    }
+
+    public void HideWithAction(string action) => Hide(false, [action]);
+
+    public void DoFadeAnim()
+    {
+        var fade = UIAnimation.Alpha(GameObject, 0f, 1f, animDuration);
+        fade.style = UIAnimation.Style.Linear;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = null;
+        fade.Play();
+    }
+
+    public void DoZoomAnim()
+    {
+        var fade = UIAnimation.Alpha(GameObject, 0f, 1f, animDuration);
+        fade.style = UIAnimation.Style.EaseOut;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = null;
+        fade.Play();
+        if (animContainer is null)
+            return;
+        foreach (var scale in (UIAnimation[])[UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration), UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration)])
+        {
+            scale.style = UIAnimation.Style.Custom;
+            scale.animationCurve = animCurve;
+            scale.startOnFirstFrame = true;
+            scale.Play();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>Knows every popup by id, opens them with optional input data and keeps the list of open ones.</summary>
+public class PopupManager : Behaviour
+{
+    public class PopupInfo
+    {
+        public string popupId = "";
+        public Popup? popup;
+    }
+
+    public static PopupManager? instance;
+
+    public List<PopupInfo> popupInfos = [];
+    public List<Popup> activePopups = [];
+
+    protected override void Awake()
+    {
+        instance = this;
+        activePopups = [];
+        foreach (var info in popupInfos)
+            info.popup?.Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void Show(string id) => Show(id, null, null);
+
+    public void Show(string id, object[]? inData) => Show(id, inData, null);
+
+    public void Show(string id, object[]? inData, Popup.PopupClosed? popupClosed) => Open(id, inData, popupClosed, null);
+
+    public void Show(string id, Action callBack) => Open(id, null, null, callBack);
+
+    public Popup? GetPopupById(string id) => popupInfos.FirstOrDefault(p => p.popupId == id)?.popup;
+
+    public bool CloseActivePopup()
+    {
+        if (activePopups.Count == 0)
+            return false;
+        var top = activePopups[^1];
+        if (top.CanAndroidBackClosePopup)
+            top.Hide(true, null);
+        return true;
+    }
+
+    public void OnPopupHiding(Popup popup)
+    {
+        var index = activePopups.LastIndexOf(popup);
+        if (index >= 0)
+            activePopups.RemoveAt(index);
+    }
+
+    private void Open(string id, object[]? inData, Popup.PopupClosed? popupClosed, Action? action)
+    {
+        var popup = GetPopupById(id);
+        if (popup is null)
+        {
+            Log.Error(string.Format("[PopupController] Popup with id {0} does not exist", id));
+            return;
+        }
+        activePopups.Add(popup);
+        popup.Show(inData, popupClosed, action);
+    }
+}
