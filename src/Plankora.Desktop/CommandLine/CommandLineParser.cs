@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace Plankora.Desktop;
+
+/// <summary>Turns the arguments into <see cref="LaunchOptions"/>, or into a message saying what was wrong.</summary>
+public static class CommandLineParser
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>Frames that a window run with a screenshot but no frame count lasts.</summary>
+    public const int ScreenshotFrames = 120;
+
+    public const string Usage =
+        """
+        Usage: plankora [options]
+
+          --data-dir DIR         keep settings, logs and analytics in DIR
+          --frames N             quit after N frames
+          --screenshot FILE      save the last frame as a PNG, then quit (after 120 frames unless --frames)
+          --bot                  play by itself through pointer input
+          --headless             run without a window, at a fixed 1/60 s step (600 frames unless --frames)
+          --seed N               seed the random number generator
+          --country CODE         pretend the device is in this country (e.g. VietNam, Japan)
+          --cash on|off          force the attribution status that turns cash rewards on or off
+          --ads succeed|fail|timeout|ask
+                                 how rewarded videos end
+          --debug                turn on the bridge's debug switch
+          --size WxH             window size in pixels (default 540x960)
+          --bench-render N       time frames that draw N sprites, print the medians, quit
+          --check-screenshot FILE
+                                 exit 0 when the PNG holds more than one colour
+          --help                 show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string? error = null;
+
+            string? Value()
+            {
+                if (inlineValue is not null)
+                    return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                error = $"{name} needs a value";
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--bot":
+                    options = options with { Bot = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir)
+                        options = options with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                        options = options with { Frames = PositiveInt(name, frames, ref error) };
+                    break;
+                case "--screenshot":
+                    if (Value() is { } shot)
+                        options = options with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                            options = options with { Seed = s };
+                        else
+                            error = $"--seed expects a whole number, not '{seed}'";
+                    }
+                    break;
+                case "--country":
+                    if (Value() is { } country)
+                        options = options with { Country = country };
+                    break;
+                case "--cash":
+                    if (Value() is { } cash)
+                    {
+                        if (cash is "on" or "off")
+                            options = options with { Cash = cash == "on" };
+                        else
+                            error = $"--cash expects on or off, not '{cash}'";
+                    }
+                    break;
+                case "--ads":
+                    if (Value() is { } ads)
+                    {
+                        if (Enum.TryParse<AdsMode>(ads, ignoreCase: true, out var mode) && ads.All(char.IsLetter))
+                            options = options with { Ads = mode };
+                        else
+                            error = $"--ads expects succeed, fail, timeout or ask, not '{ads}'";
+                    }
+                    break;
+                case "--size":
+                    if (Value() is { } size)
+                    {
+                        if (ParseSize(size) is var (w, h))
+                            options = options with { Width = w, Height = h };
+                        else
+                            error = $"--size expects WIDTHxHEIGHT between 64 and 8192, not '{size}'";
+                    }
+                    break;
+                case "--bench-render":
+                    if (Value() is { } count)
+                        options = options with { BenchRender = PositiveInt(name, count, ref error) };
+                    break;
+                case "--check-screenshot":
+                    if (Value() is { } check)
+                        options = options with { CheckScreenshot = Path.GetFullPath(check) };
+                    break;
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    break;
+            }
+
+            if (error is not null)
+                return CommandLineResult.Failure(error);
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+            return CommandLineResult.Failure("--screenshot needs a window and cannot be used with --headless");
+        if (options.Screenshot is not null && options.Frames is null)
+            options = options with { Frames = ScreenshotFrames };
+        return CommandLineResult.Success(options);
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
+            ? (arg[..equals], arg[(equals + 1)..])
+            : (arg, null);
+    }
+
+    private static int PositiveInt(string name, string text, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+            return value;
+        error = $"{name} expects a positive whole number, not '{text}'";
+        return 0;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2)
+            return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return null;
+        return w is >= 64 and <= 8192 && h is >= 64 and <= 8192 ? (w, h) : null;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Plankora.Desktop;
+
+/// <summary>What the command line asked for. Unset options stay null so each subsystem keeps its own default.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Bot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Country { get; init; }
+
+    public bool? Cash { get; init; }
+
+    public AdsMode? Ads { get; init; }
+
+    public bool Debug { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Help { get; init; }
+
+    /// <summary>Times the host drawing a scene of this many sprites instead of running the game.</summary>
+    public int? BenchRender { get; init; }
+
+    /// <summary>Reads a PNG and checks that it is not a single colour, without opening a window.</summary>
+    public string? CheckScreenshot { get; init; }
+}

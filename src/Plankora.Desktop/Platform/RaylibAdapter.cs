@@ -1,0 +1,314 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Plankora.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Plankora.Desktop;
+
+/// <summary>
+/// Everything the desktop asks of Raylib: the window, input, textures, quads and audio. No other file talks to
+/// Raylib, so the rest of the host is plain C# that tests can drive with recorders.
+/// </summary>
+public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDisposable
+{
+    private readonly Dictionary<int, Texture2D> textures = [];
+    private readonly Dictionary<int, Sound> sounds = [];
+    private readonly HashSet<int> aliases = [];
+    private readonly Dictionary<int, LoopStream> loops = [];
+    private int nextSound = 1;
+    private bool windowOpen;
+    private bool audioOpen;
+
+    /// <summary>Sends Raylib's own lines to the engine log; call before anything else.</summary>
+    public static void RouteLog(bool verbose)
+    {
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetTraceLogCallback(&OnTraceLog);
+    }
+
+    public void OpenWindow(string title, int width, int height, bool vsync)
+    {
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(width, height, title);
+        windowOpen = true;
+        SetWindowMinSize(180, 320);
+        // Escape belongs to the game (the back button), not to the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(vsync ? 60 : 0);
+        // Mirrored sprites reverse their winding; nothing in 2D should be culled.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public (int Width, int Height) WindowSize => (GetScreenWidth(), GetScreenHeight());
+
+    public bool Focused => IsWindowFocused();
+
+    /// <summary>Seconds that the last frame took, as Raylib measured it.</summary>
+    public float FrameTime => GetFrameTime();
+
+    public bool FullscreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
+
+    public void ToggleFullscreen() => ToggleBorderlessWindowed();
+
+    public PointerState ReadPointer()
+    {
+        if (GetTouchPointCount() > 0)
+            return new(GetTouchPosition(0), true);
+        return new(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+    }
+
+    public void BeginFrame()
+    {
+        BeginDrawing();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    public void EndFrame()
+    {
+        EndBlendMode();
+        EndDrawing();
+    }
+
+    /// <summary>Saves what has been drawn so far this frame; call before <see cref="EndFrame"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return ExportImage(image, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public int WhiteTexture => (int)Rlgl.GetTextureIdDefault();
+
+    public int? LoadTexture(string path)
+    {
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+            return null;
+        // Premultiplied texels keep the soft edges of sprites from darkening when they are filtered or mipmapped.
+        ImageAlphaPremultiply(ref image);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        textures[(int)texture.Id] = texture;
+        return (int)texture.Id;
+    }
+
+    public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            textures[(int)texture.Id] = texture;
+            return (int)texture.Id;
+        }
+    }
+
+    public void UpdateTexture(int texture, ReadOnlySpan<byte> rgba)
+    {
+        fixed (byte* pixels = rgba)
+            Raylib.UpdateTexture(textures[texture], pixels);
+    }
+
+    public void UnloadTexture(int texture)
+    {
+        if (textures.Remove(texture, out var t))
+            Raylib.UnloadTexture(t);
+    }
+
+    public void Clear(Rgba color) => ClearBackground(new(color.R, color.G, color.B, color.A));
+
+    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads)
+    {
+        Rlgl.SetTexture((uint)texture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var q in quads)
+        {
+            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+            Vertex(q.A);
+            Vertex(q.B);
+            Vertex(q.C);
+            Vertex(q.D);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Opens the default audio device; false when there is none.</summary>
+    public bool OpenAudio()
+    {
+        InitAudioDevice();
+        audioOpen = IsAudioDeviceReady();
+        return audioOpen;
+    }
+
+    public int LoadSound(short[] samples, int sampleRate)
+    {
+        fixed (short* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = (uint)sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            return AddSound(LoadSoundFromWave(wave));
+        }
+    }
+
+    public int LoadAlias(int sound)
+    {
+        var handle = AddSound(LoadSoundAlias(sounds[sound]));
+        aliases.Add(handle);
+        return handle;
+    }
+
+    public void PlaySound(int sound, float volume)
+    {
+        var s = sounds[sound];
+        SetSoundVolume(s, volume);
+        Raylib.PlaySound(s);
+    }
+
+    public bool IsSoundPlaying(int sound) => Raylib.IsSoundPlaying(sounds[sound]);
+
+    public int LoadLoop(short[] samples, int sampleRate)
+    {
+        // The stream decodes from this buffer while it plays, so it lives until the loop is unloaded.
+        var wav = WavFile.Encode(samples, sampleRate);
+        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(data, wav.Length));
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var music = LoadMusicStreamFromMemory(type, data, wav.Length);
+        music.Looping = true;
+        var handle = nextSound++;
+        loops[handle] = new(music, (nint)data);
+        return handle;
+    }
+
+    public void PlayLoop(int loop, float volume)
+    {
+        var music = loops[loop].Music;
+        SetMusicVolume(music, volume);
+        PlayMusicStream(music);
+    }
+
+    public void StopLoop(int loop) => StopMusicStream(loops[loop].Music);
+
+    public void SetLoopVolume(int loop, float volume) => SetMusicVolume(loops[loop].Music, volume);
+
+    public void UpdateLoops()
+    {
+        foreach (var loop in loops.Values)
+            UpdateMusicStream(loop.Music);
+    }
+
+    public void Pause(int handle)
+    {
+        if (sounds.TryGetValue(handle, out var sound))
+            PauseSound(sound);
+        else if (loops.TryGetValue(handle, out var loop))
+            PauseMusicStream(loop.Music);
+    }
+
+    public void Resume(int handle)
+    {
+        if (sounds.TryGetValue(handle, out var sound))
+            ResumeSound(sound);
+        else if (loops.TryGetValue(handle, out var loop))
+            ResumeMusicStream(loop.Music);
+    }
+
+    public void Dispose()
+    {
+        if (audioOpen)
+        {
+            foreach (var loop in loops.Values)
+            {
+                UnloadMusicStream(loop.Music);
+                NativeMemory.Free((void*)loop.Data);
+            }
+            // Aliases first: they borrow their source's samples.
+            foreach (var handle in aliases)
+                UnloadSoundAlias(sounds[handle]);
+            foreach (var (handle, sound) in sounds)
+            {
+                if (!aliases.Contains(handle))
+                    UnloadSound(sound);
+            }
+            CloseAudioDevice();
+            audioOpen = false;
+        }
+        loops.Clear();
+        sounds.Clear();
+        aliases.Clear();
+        if (windowOpen)
+        {
+            foreach (var texture in textures.Values)
+                Raylib.UnloadTexture(texture);
+            textures.Clear();
+            CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    private int AddSound(Sound sound)
+    {
+        var handle = nextSound++;
+        sounds[handle] = sound;
+        return handle;
+    }
+
+    private static void Vertex(ScreenVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnTraceLog(int level, sbyte* format, sbyte* args)
+    {
+        var message = "raylib: " + Logging.GetLogMessage((nint)format, (nint)args);
+        switch ((TraceLogLevel)level)
+        {
+            case TraceLogLevel.Warning:
+                Log.Warning(message);
+                break;
+            case TraceLogLevel.Error or TraceLogLevel.Fatal:
+                Log.Error(message);
+                break;
+            default:
+                Log.Info(message);
+                break;
+        }
+    }
+
+    private readonly record struct LoopStream(Music Music, nint Data);
+}

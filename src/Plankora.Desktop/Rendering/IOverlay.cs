@@ -1,0 +1,9 @@
+namespace Plankora.Desktop;
+
+/// <summary>
+/// A layer drawn above the game in window pixels: where the native side's windows (ads, dialogs) appear.
+/// </summary>
+public interface IOverlay
+{
+    void Draw(OverlayPainter painter);
+}

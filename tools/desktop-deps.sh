@@ -1,0 +1,30 @@
+# Sourced by run.sh and smoke.sh: makes sure Xvfb, Mesa's software OpenGL and the libraries that Raylib's
+# window and audio open at run time are installed, installing the missing ones through apt when we are root.
+
+desktop_packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+
+ensure_desktop_packages() {
+  local missing=() p
+  for p in "${desktop_packages[@]}"; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "ok installed" || missing+=("$p")
+  done
+  # The ALSA library changed its package name in newer releases; either one will do.
+  if ! ldconfig -p 2>/dev/null | grep -q 'libasound\.so\.2'; then
+    missing+=(ALSA)
+  fi
+  [ ${#missing[@]} -eq 0 ] && return 0
+
+  if [ "$(id -u)" -ne 0 ] || ! command -v apt-get >/dev/null; then
+    echo "missing packages: ${missing[*]}; install them (as root) and try again" >&2
+    return 1
+  fi
+  echo "installing ${missing[*]} ..." >&2
+  apt-get update -qq >/dev/null || return 1
+  local i
+  for i in "${!missing[@]}"; do
+    if [ "${missing[$i]}" = ALSA ]; then
+      if apt-cache show libasound2t64 >/dev/null 2>&1; then missing[$i]=libasound2t64; else missing[$i]=libasound2; fi
+    fi
+  done
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}

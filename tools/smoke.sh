@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# The window smoke test: the real executable under Xvfb, with a fresh data folder and a HOME whose ALSA default
+# is the null device (so the real audio path runs), for 180 frames; it must exit 0 and leave a screenshot that
+# is not a single colour. Prints PASS or FAIL and exits non-zero on failure.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+. tools/desktop-deps.sh
+
+fail() {
+  echo "smoke: $1"
+  [ -f "${work:-}/out.log" ] && sed 's/^/  | /' "$work/out.log" | tail -40
+  echo "FAIL"
+  exit 1
+}
+
+ensure_desktop_packages || fail "Xvfb and Mesa are missing and could not be installed"
+
+config=${PLANKORA_CONFIG:-Release}
+dotnet build src/Plankora.Desktop -c "$config" -nologo -v q -clp:ErrorsOnly >/dev/null 2>&1 \
+  || fail "the build failed (dotnet build src/Plankora.Desktop -c $config)"
+exe=src/Plankora.Desktop/bin/$config/net10.0/plankora
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$work/home"
+echo 'pcm.!default { type null }' > "$work/home/.asoundrc"
+
+HOME="$work/home" XDG_RUNTIME_DIR="$work/home" timeout 120 \
+  xvfb-run -a -s "-screen 0 1280x1024x24" \
+  "$exe" --data-dir "$work/data" --frames 180 --screenshot "$work/shot.png" >"$work/out.log" 2>&1
+rc=$?
+[ $rc -eq 0 ] || fail "the window run exited with $rc"
+[ -s "$work/shot.png" ] || fail "no screenshot was written"
+[ -s "$work/data/plankora.log" ] || fail "no log file in the data folder"
+grep -q "Audio: no device" "$work/out.log" && fail "the audio device did not open on the null ALSA device"
+"$exe" --check-screenshot "$work/shot.png" >>"$work/out.log" 2>&1 || fail "the screenshot is a single colour"
+echo "smoke: 180 frames, $(tail -1 "$work/out.log")"
+echo "PASS"
