@@ -19,7 +19,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     {
         if (byKey.TryGetValue(key, out var id))
             return id;
-        if (key.Length == 0)
+        if (key.Length == 0 || key == SpriteLibrary.WhiteTexture)
             id = device.WhiteTexture;
         else
         {

@@ -1,0 +1,43 @@
+using Plankora.Engine;
+
+namespace Plankora.Desktop;
+
+/// <summary>A sprite button: it sinks while pressed and clicks when the press is released over it.</summary>
+public sealed class DemoButton : Behaviour
+{
+    private bool pressed;
+
+    public event Action? Clicked;
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (input.PointerDown && IsUnderPointer())
+        {
+            pressed = true;
+            Transform.KillTweens();
+            Transform.ScaleTo(0.88f, 0.08f).SetEase(Ease.OutQuad);
+        }
+        else if (input.PointerUp && pressed)
+        {
+            pressed = false;
+            Transform.KillTweens();
+            Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+            if (IsUnderPointer())
+            {
+                var audio = Scene.GetSystem<AudioSystem>();
+                if (audio.TryGetClip("Button", out var clip))
+                    audio.Backend.PlayOneShot(clip, 1f);
+                Clicked?.Invoke();
+            }
+        }
+    }
+
+    private bool IsUnderPointer()
+    {
+        if (Camera.Main is not { } camera)
+            return false;
+        var world = camera.ScreenToWorldPoint(Scene.Input.PointerPosition);
+        return Physics2D.Raycast(new(world.X, world.Y)) is { } hit && hit.GameObject == GameObject;
+    }
+}

@@ -1,0 +1,20 @@
+using Plankora.Engine;
+
+namespace Plankora.Desktop;
+
+/// <summary>The same scene with no window and no sound, stepped at a fixed 1/60 s as fast as it will go.</summary>
+public static class HeadlessRun
+{
+    public const int DefaultFrames = 600;
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options, GameContent content)
+    {
+        var scene = SceneFactory.Create(options, content);
+        var frames = options.Frames ?? DefaultFrames;
+        for (var i = 0; i < frames && !scene.QuitRequested; i++)
+            scene.Step(FrameTime);
+        Log.Info($"Headless: {scene.Time.FrameCount} frames, {scene.Time.Now:F2} s of game time");
+        return 0;
+    }
+}

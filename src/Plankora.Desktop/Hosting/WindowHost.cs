@@ -1,0 +1,69 @@
+using Plankora.Engine;
+
+namespace Plankora.Desktop;
+
+/// <summary>
+/// Runs a scene in the Raylib window: one <see cref="Scene.Step"/> per presented frame with the real frame time,
+/// the screen following the window, and the render list drawn at the window's own resolution.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Plankora";
+
+    public static int Run(LaunchOptions options, GameContent content)
+    {
+        RaylibAdapter.RouteLog(options.Debug);
+        using var raylib = new RaylibAdapter();
+        raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
+
+        var scene = SceneFactory.Create(options, content);
+        var audio = OpenAudio(raylib, content);
+        scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
+
+        using var textures = new TextureCache(raylib, GameContent.SpriteFolder);
+        var renderer = new QuadRenderer(raylib, textures);
+        var renderSystem = scene.GetSystem<RenderSystem>();
+
+        var frames = 0;
+        while (!raylib.CloseRequested && !scene.QuitRequested)
+        {
+            if (raylib.FullscreenKeyPressed)
+                raylib.ToggleFullscreen();
+            var (width, height) = raylib.WindowSize;
+            scene.Screen.SetSize(width, height);
+            var pointer = raylib.ReadPointer();
+            scene.Input.SetPointer(pointer.Position, pointer.Pressed);
+
+            var dt = raylib.FrameTime;
+            scene.Step(dt > 0 ? dt : 1f / 60f);
+            audio?.Update();
+
+            raylib.BeginFrame();
+            renderer.Draw(renderSystem.RenderList, width, height);
+            frames++;
+            var last = frames >= options.Frames;
+            if (last && options.Screenshot is { } path)
+            {
+                if (raylib.SaveScreenshot(path))
+                    Log.Info($"Screenshot saved to {path}");
+                else
+                    Log.Error($"Could not save the screenshot to {path}");
+            }
+            raylib.EndFrame();
+            if (last)
+                break;
+        }
+        return 0;
+    }
+
+    private static DeviceAudioBackend? OpenAudio(RaylibAdapter raylib, GameContent content)
+    {
+        if (!raylib.OpenAudio())
+        {
+            Log.Info("Audio: no device, running silent");
+            return null;
+        }
+        Log.Info("Audio: playing through the default device");
+        return new DeviceAudioBackend(raylib, content.Sounds);
+    }
+}
