@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Plankora.Desktop;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // The yardstick for the desktop host: a plain Raylib-cs loop that draws N textured quads, and a plain window

@@ -114,7 +114,7 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
     {
         fixed (byte* pixels = rgba)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = width,
