@@ -8,7 +8,8 @@ namespace Plankora.Game;
 /// </summary>
 public class SingletonComponent<T> : MonoHandler where T : SingletonComponent<T>
 {
-    private static T? instance;
+    // Per thread, like the current scene, so that tests running side by side keep their own managers.
+    [ThreadStatic] private static T? instance;
 
     public static T? Instance
     {
