@@ -1,0 +1,124 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Plankora.Engine;
+
+/// <summary>
+/// The record serialiser: a record's public fields by name, in declaration order with base-class fields first.
+/// Properties are not written. Nested records, lists and arrays are included, enums are numbers, and the
+/// output is compact. Reading keeps the initial value of every field that the text lacks and ignores members
+/// that the record lacks.
+/// </summary>
+public static class Json
+{
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        // The texts are stored, not embedded in pages, so currency signs and scripts stay readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        Converters = { new NullAsEmptyStringConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { PublicFieldsInDeclarationOrder } },
+    };
+
+    public static string ToJson(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return JsonSerializer.Serialize(value, value.GetType(), options);
+    }
+
+    /// <exception cref="JsonFormatException">The text is not JSON of a <typeparamref name="T"/>.</exception>
+    public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
+
+    /// <exception cref="JsonFormatException">The text is not JSON of a <paramref name="type"/>.</exception>
+    public static object FromJson(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize(json, type, options)
+                ?? throw new JsonFormatException($"Expected a {type.Name} in JSON, found null.");
+        }
+        catch (JsonException e)
+        {
+            throw Wrap(e, type);
+        }
+    }
+
+    /// <summary>
+    /// Sets the fields of <paramref name="target"/> that the text names and leaves the others as they are.
+    /// A nested record named in the text is replaced as a whole.
+    /// </summary>
+    /// <exception cref="JsonFormatException">The text is not a JSON object of the target's shape.</exception>
+    public static void FromJsonOverwrite(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        var type = target.GetType();
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonFormatException($"Expected a {type.Name} object in JSON, found {document.RootElement.ValueKind}.");
+            foreach (var field in options.GetTypeInfo(type).Properties)
+            {
+                if (field.Set is not null && document.RootElement.TryGetProperty(field.Name, out var member))
+                    field.Set(target, member.Deserialize(field.PropertyType, options));
+            }
+        }
+        catch (JsonException e)
+        {
+            throw Wrap(e, type);
+        }
+    }
+
+    private static JsonFormatException Wrap(JsonException e, Type type)
+    {
+        var where = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
+        return new($"Not a valid {type.Name} in JSON{where}: {e.Message}", e);
+    }
+
+    private static void PublicFieldsInDeclarationOrder(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            return;
+        var fields = typeInfo.Properties
+            .Where(p => p.AttributeProvider is FieldInfo)
+            .OrderBy(p => InheritanceDepth(((FieldInfo)p.AttributeProvider!).DeclaringType!))
+            .ThenBy(p => ((FieldInfo)p.AttributeProvider!).MetadataToken)
+            .ToList();
+        typeInfo.Properties.Clear();
+        foreach (var field in fields)
+            typeInfo.Properties.Add(field);
+    }
+
+    private static int InheritanceDepth(Type type)
+    {
+        var depth = 0;
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            depth++;
+        return depth;
+    }
+
+    /// <summary>A text field never filled is written as the empty string, and read back as one.</summary>
+    private sealed class NullAsEmptyStringConverter : JsonConverter<string>
+    {
+        public override bool HandleNull => true;
+
+        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType switch
+            {
+                JsonTokenType.Null => "",
+                JsonTokenType.String => reader.GetString()!,
+                _ => throw new JsonException($"Expected a string, found {reader.TokenType}."),
+            };
+
+        public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value ?? "");
+    }
+}
