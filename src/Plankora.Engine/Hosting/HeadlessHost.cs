@@ -15,11 +15,12 @@ public sealed class HeadlessHost : IDisposable
         Scene = new Scene(seed);
         Scene.Screen.SetSize(width, height);
         Settings = settings ?? StoredSettings.OpenInMemory();
+        Scene.GetSystem<SettingsSystem>().Store = Settings;
     }
 
     public Scene Scene { get; }
 
-    /// <summary>The store the host was given, or one in memory. The host disposes it.</summary>
+    /// <summary>The scene's store: the one the host was given, or one in memory. The host disposes it.</summary>
     public StoredSettings Settings { get; }
 
     public Input Input => Scene.Input;

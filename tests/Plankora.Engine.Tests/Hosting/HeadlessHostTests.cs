@@ -77,4 +77,15 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.False(host.StepUntil(() => false, maxFrames: 10));
         Assert.Equal(40, host.FrameCount);
     }
+
+    [Fact]
+    public void The_scene_reads_and_writes_the_store_the_host_was_given()
+    {
+        var store = StoredSettings.OpenInMemory();
+        using var given = new HeadlessHost(settings: store);
+
+        given.Scene.GetSystem<SettingsSystem>().Store.SetInt("MaxLevel", 3);
+
+        Assert.Equal(3, store.GetInt("MaxLevel"));
+    }
 }
