@@ -7,7 +7,7 @@ namespace Plankora.Engine;
 /// layer and order, then hierarchy order within a canvas; canvases with equal sorting draw in the order they were
 /// enabled. UI quads sort after world sprites of the same layer and order.
 /// </summary>
-public sealed class CanvasSystem : SceneSystem
+public sealed class CanvasSystem : SceneSystem, IRenderContributor
 {
     // Above any sprite's hierarchy sequence, so UI wins ties with the world.
     private const long SequenceBase = 1L << 40;
@@ -46,7 +46,7 @@ public sealed class CanvasSystem : SceneSystem
     }
 
     /// <summary>Adds a quad for every vertex quad of every visible graphic.</summary>
-    public void Extract(List<RenderQuad> quads)
+    public void Extract(RenderList quads)
     {
         Refresh();
         foreach (var visit in VisitGraphics())
@@ -78,7 +78,11 @@ public sealed class CanvasSystem : SceneSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
-    protected internal override void OnAttached() => Scene.GetSystem<EventSystem>();
+    protected internal override void OnAttached()
+    {
+        Scene.GetSystem<RenderSystem>().AddContributor(this);
+        Scene.GetSystem<EventSystem>();
+    }
 
     private static void Walk(Transform node, Canvas sorting, float alpha, bool blocks, List<Visit> result, ref long sequence)
     {

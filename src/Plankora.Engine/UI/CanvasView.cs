@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Plankora.Engine;
 
-/// <summary>What the canvases see: the main camera's centre and half-height, and the screen-to-world mapping.</summary>
+/// <summary>What the canvases see: the scene's main camera, or the render list's default view when there is none.</summary>
 internal static class CanvasView
 {
     private const float DefaultHalfHeight = 5f;
 
-    public static (Vector2 Center, float HalfHeight) Of(Scene scene) => (Vector2.Zero, DefaultHalfHeight);
+    public static (Vector2 Center, float HalfHeight) Of(Scene scene)
+    {
+        if (scene.GetSystem<RenderSystem>().MainCamera is not { } camera)
+            return (Vector2.Zero, DefaultHalfHeight);
+        var position = camera.Transform.Position;
+        return (new Vector2(position.X, position.Y), camera.OrthographicSize);
+    }
 
     public static Vector3 ScreenToWorld(Scene scene, Vector2 screen)
     {

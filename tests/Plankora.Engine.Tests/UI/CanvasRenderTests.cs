@@ -1,0 +1,96 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Engine.Tests;
+
+public class CanvasRenderTests
+{
+    private static List<RenderQuad> Frame(UiFixture ui)
+    {
+        ui.Step();
+        return [.. ui.Scene.GetSystem<RenderSystem>().RenderList.Quads];
+    }
+
+    private static Sprite Named(string name) => new(name, 10, 10, new Vector2(0.5f, 0.5f));
+
+    [Fact]
+    public void Ui_quads_draw_by_canvas_sorting_then_hierarchy_and_after_world_sprites_of_equal_order()
+    {
+        var ui = new UiFixture(sortingOrder: 2);
+        ui.Image("back", new Vector2(100, 100)).Sprite = Named("back");
+        ui.Image("front", new Vector2(100, 100)).Sprite = Named("front");
+        var under = ui.AddCanvas("under", sortingOrder: 1);
+        ui.Image("low", new Vector2(100, 100), parent: under.Transform).Sprite = Named("low");
+        var world = ui.Scene.CreateObject("sprite").AddComponent<SpriteRenderer>();
+        world.Sprite = Named("world");
+        world.SortingOrder = 2;
+
+        var textures = Frame(ui).Select(q => q.Texture).ToList();
+
+        Assert.Equal(["low", "world", "back", "front"], textures);
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_with_its_own_order()
+    {
+        var ui = new UiFixture(sortingOrder: 0);
+        var popup = ui.Rect("popup", new Vector2(100, 100));
+        var nested = popup.GameObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        ui.Image("onTop", new Vector2(100, 100), parent: popup).Sprite = Named("onTop");
+        ui.Image("later", new Vector2(100, 100)).Sprite = Named("later");
+
+        Assert.Equal(["later", "onTop"], Frame(ui).Select(q => q.Texture));
+        var events = ui.Scene.GetSystem<EventSystem>();
+        Assert.Equal("onTop", events.Raycast(new Vector2(270, 480))?.Name);
+    }
+
+    [Fact]
+    public void Canvas_group_alphas_multiply_and_a_zero_alpha_draws_nothing()
+    {
+        var ui = new UiFixture();
+        var outer = ui.Rect("outer", new Vector2(400, 400));
+        outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = ui.Rect("inner", new Vector2(400, 400), parent: outer);
+        var innerGroup = inner.GameObject.AddComponent<CanvasGroup>();
+        innerGroup.Alpha = 0.5f;
+        var image = ui.Image("image", new Vector2(100, 100), parent: inner);
+        image.Color = new Color(1, 0, 0, 0.8f);
+
+        Assert.Equal(0.2f, Frame(ui).Single().Color.A, 4);
+
+        innerGroup.IgnoreParentGroups = true;
+        Assert.Equal(0.4f, Frame(ui).Single().Color.A, 4);
+
+        innerGroup.Alpha = 0;
+        Assert.Empty(Frame(ui));
+    }
+
+    [Fact]
+    public void Quads_are_placed_in_world_space_through_the_canvas_scale()
+    {
+        var ui = new UiFixture();
+        var image = ui.Image("box", new Vector2(192, 96), new Vector2(192, 0));
+
+        var quad = Frame(ui).Single();
+
+        // 1920 canvas units over the default view's 10 world units: 192 units to one world unit.
+        Assert.Equal(new Vector2(0.5f, -0.25f), quad.BottomLeft);
+        Assert.Equal(new Vector2(1.5f, 0.25f), quad.TopRight);
+        Assert.Equal(Image.WhiteTexture, quad.Texture);
+        Assert.Equal(new Vector3(1, 0, 0), image.Transform.Position);
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_graphics_and_graphics_outside_a_canvas_draw_nothing()
+    {
+        var ui = new UiFixture();
+        ui.Image("hidden", new Vector2(10, 10)).GameObject.SetActive(false);
+        ui.Image("off", new Vector2(10, 10)).Enabled = false;
+        var loose = ui.Scene.CreateObject("loose").AddComponent<RectTransform>();
+        loose.GameObject.AddComponent<Image>();
+
+        Assert.Empty(Frame(ui));
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Engine.Tests;
+
+public class LayoutGroupTests
+{
+    /// <summary>A child's left and top distances from its parent's left and top edges, and its size.</summary>
+    private static (float Left, float Top, float Width, float Height) Placement(RectTransform child)
+    {
+        var parent = (RectTransform)child.Parent!;
+        var p = parent.GetWorldCorners().Select(parent.InverseTransformPoint).ToArray();
+        var c = child.GetWorldCorners().Select(parent.InverseTransformPoint).ToArray();
+        return (Round(c[1].X - p[1].X), Round(p[1].Y - c[1].Y), Round(c[2].X - c[1].X), Round(c[1].Y - c[0].Y));
+    }
+
+    private static float Round(float value) => MathF.Round(value, 2);
+
+    private static (UiFixture Ui, RectTransform Container) Container(Vector2 size)
+    {
+        var ui = new UiFixture();
+        var container = ui.Rect("container", size);
+        return (ui, container);
+    }
+
+    private static RectTransform Child(UiFixture ui, RectTransform parent, float min, float preferred, Vector2? size = null)
+    {
+        var child = ui.Rect($"child{parent.ChildCount}", size ?? new Vector2(33, 33), parent: parent);
+        var element = child.GameObject.AddComponent<LayoutElement>();
+        element.MinWidth = element.MinHeight = min;
+        element.PreferredWidth = element.PreferredHeight = preferred;
+        return child;
+    }
+
+    public static TheoryData<float, TextAnchor, bool, float[], float[]> LineCases => new()
+    {
+        // Preferred sizes fit: the row sits at its alignment.
+        { 500, TextAnchor.UpperLeft, false, [10, 120, 180], [100, 50, 80] },
+        { 500, TextAnchor.MiddleCenter, false, [125, 235, 295], [100, 50, 80] },
+        // Forced expansion shares the spare 230 units out equally.
+        { 500, TextAnchor.UpperLeft, true, [10, 196.67f, 333.33f], [176.67f, 126.67f, 156.67f] },
+        // Too narrow for the preferred sizes: halfway between the minimum and preferred totals.
+        { 200, TextAnchor.UpperLeft, false, [10, 90, 135], [70, 35, 55] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineCases))]
+    public void A_horizontal_group_sizes_children_between_minimum_preferred_and_flexible(float width, TextAnchor alignment,
+        bool forceExpand, float[] lefts, float[] widths)
+    {
+        var (ui, container) = Container(new Vector2(width, 100));
+        var group = container.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = new RectOffset(10, 10, 5, 5);
+        group.Spacing = 10;
+        group.ChildAlignment = alignment;
+        group.ChildForceExpandWidth = forceExpand;
+        group.ChildForceExpandHeight = true;
+        RectTransform[] children = [Child(ui, container, 40, 100), Child(ui, container, 20, 50), Child(ui, container, 30, 80)];
+        children[2].GameObject.GetComponent<LayoutElement>()!.MinHeight = 0;
+
+        ui.Step();
+
+        Assert.Equal(lefts, children.Select(c => Placement(c).Left));
+        Assert.Equal(widths, children.Select(c => Placement(c).Width));
+        // Across the line each child fills the padded height, since forced expansion makes it flexible.
+        Assert.All(children, c => Assert.Equal((5f, 90f), (Placement(c).Top, Placement(c).Height)));
+    }
+
+    [Fact]
+    public void A_vertical_group_stacks_from_the_top_and_leaves_uncontrolled_sizes_alone()
+    {
+        var (ui, container) = Container(new Vector2(300, 400));
+        var group = container.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(0, 0, 20, 0);
+        group.Spacing = 5;
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        group.ChildControlWidth = false;
+        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandHeight = false;
+        var a = Child(ui, container, 0, 60, new Vector2(100, 10));
+        var b = Child(ui, container, 0, 40, new Vector2(200, 10));
+        var skipped = Child(ui, container, 0, 500);
+        skipped.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        var inactive = Child(ui, container, 0, 500);
+        inactive.GameObject.SetActive(false);
+        var c = Child(ui, container, 0, 30, new Vector2(300, 10));
+
+        ui.Step();
+
+        Assert.Equal((100f, 20f, 100f, 60f), Placement(a));
+        Assert.Equal((50f, 85f, 200f, 40f), Placement(b));
+        Assert.Equal((0f, 130f, 300f, 30f), Placement(c));
+    }
+
+    [Theory]
+    [InlineData(GridConstraint.FixedColumnCount, 3, GridCorner.UpperLeft, GridAxis.Horizontal, new[] { 0f, 110, 220, 0, 110 }, new[] { 0f, 0, 0, 60, 60 })]
+    [InlineData(GridConstraint.FixedColumnCount, 3, GridCorner.LowerRight, GridAxis.Horizontal, new[] { 220f, 110, 0, 220, 110 }, new[] { 60f, 60, 60, 0, 0 })]
+    [InlineData(GridConstraint.Flexible, 1, GridCorner.UpperLeft, GridAxis.Horizontal, new[] { 0f, 110, 220, 0, 110 }, new[] { 0f, 0, 0, 60, 60 })]
+    [InlineData(GridConstraint.FixedRowCount, 2, GridCorner.UpperLeft, GridAxis.Vertical, new[] { 0f, 0, 110, 110, 220 }, new[] { 0f, 60, 0, 60, 0 })]
+    public void A_grid_fills_cells_from_its_start_corner_along_its_start_axis(GridConstraint constraint, int count,
+        GridCorner corner, GridAxis axis, float[] lefts, float[] tops)
+    {
+        var (ui, container) = Container(new Vector2(340, 400));
+        var grid = container.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 50);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Constraint = constraint;
+        grid.ConstraintCount = count;
+        grid.StartCorner = corner;
+        grid.StartAxis = axis;
+        var cells = Enumerable.Range(0, 5).Select(_ => ui.Rect("cell", new Vector2(7, 7), parent: container)).ToList();
+
+        ui.Step();
+
+        Assert.Equal(lefts, cells.Select(c => Placement(c).Left));
+        Assert.Equal(tops, cells.Select(c => Placement(c).Top));
+        Assert.All(cells, c => Assert.Equal((100f, 50f), (Placement(c).Width, Placement(c).Height)));
+        // Two rows of 50 with one gap, whichever way the five cells were counted out.
+        Assert.Equal(110f, LayoutUtility.GetPreferredHeight(container));
+    }
+
+    [Fact]
+    public void Nested_groups_report_their_content_and_a_fitter_sizes_a_panel_to_it()
+    {
+        var (ui, panel) = Container(new Vector2(10, 10));
+        var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(8, 8, 8, 8);
+        column.Spacing = 4;
+        column.ChildForceExpandHeight = false;
+        var fitter = panel.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var row = ui.Rect("row", new Vector2(1, 1), parent: panel);
+        var rowGroup = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rowGroup.Spacing = 6;
+        Child(ui, row, 0, 50);
+        Child(ui, row, 0, 70);
+        Child(ui, panel, 0, 30);
+
+        ui.Step();
+
+        // Row: 50 + 6 + 70 wide, 70 high (the taller child); the panel adds the padding and the 30 below.
+        Assert.Equal(new Vector2(126 + 16, 70 + 4 + 30 + 16), panel.Rect.Size);
+        Assert.Equal((8f, 8f, 126f, 70f), Placement(row));
+    }
+}
