@@ -4,13 +4,17 @@
 The characters come from the game's source texts (every .cs file under src/Plankora.Game and the text
 resources under assets/Resources), from extra-chars.txt, and from any extra text files named on the
 command line. Latin, Cyrillic and Thai keep whole blocks so that a new text rarely needs a new subset;
-CJK and Hangul keep only the characters in use, because their fonts are large.
+CJK and Hangul keep only the characters in use, because their fonts are large. Symbols in use that Noto Sans
+lacks (arrows, maths) come from the CJK font, which has them.
 """
 
 import pathlib
 import sys
 
+from fontTools.ttLib import TTFont
+
 ROOT = pathlib.Path(__file__).resolve().parents[2]
+LATIN_SOURCE = "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"
 
 LATIN_RANGES = [
     (0x0020, 0x007E),  # printable ASCII
@@ -87,7 +91,8 @@ def main():
     elif group == "thai":
         keep = expand(THAI_RANGES)
     elif group == "cjk":
-        keep = expand(CJK_RANGES) | {cp for cp in used if is_cjk(cp)}
+        latin = TTFont(LATIN_SOURCE).getBestCmap()
+        keep = expand(CJK_RANGES) | {cp for cp in used if is_cjk(cp) or (cp not in latin and not is_thai(cp))}
     else:
         sys.exit(f"unknown group {group}")
     print(",".join(f"U+{cp:04X}" for cp in sorted(keep)))

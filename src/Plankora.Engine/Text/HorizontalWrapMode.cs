@@ -1,0 +1,10 @@
+namespace Plankora.Engine;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break to fit the rectangle's width.</summary>
+    Wrap,
+
+    /// <summary>Lines only break at line breaks, and may run past the rectangle.</summary>
+    Overflow,
+}
