@@ -1,0 +1,21 @@
+namespace Plankora.Bench;
+
+public static class Program
+{
+    private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> benchmarks = new()
+    {
+        ["settings"] = ("one stored-settings write of a 20 KB text beside File.WriteAllText", SettingsBenchmark.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var benchmark))
+        {
+            Console.Error.WriteLine("usage: dotnet run -c Release --project tools/Bench -- <benchmark> [options]");
+            foreach (var (name, (summary, _)) in benchmarks)
+                Console.Error.WriteLine($"  {name,-10} {summary}");
+            return 2;
+        }
+        return benchmark.Run(args[1..]);
+    }
+}
