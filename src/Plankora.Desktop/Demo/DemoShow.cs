@@ -56,12 +56,12 @@ public sealed class DemoShow : Behaviour
 
     private IEnumerator Cycle()
     {
+        yield return new WaitForSeconds(2.0f);
         while (true)
         {
-            yield return new WaitForSeconds(1.0f);
             if (!busy)
                 yield return ClearRoutine();
-            yield return new WaitForSeconds(1.6f);
+            yield return new WaitForSeconds(2.6f);
         }
     }
 

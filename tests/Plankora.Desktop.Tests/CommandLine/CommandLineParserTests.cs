@@ -1,0 +1,121 @@
+namespace Plankora.Desktop.Tests;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = Parse();
+
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Frames);
+    }
+
+    [Fact]
+    public void Every_option_of_the_design_is_understood()
+    {
+        var options = Parse(
+            "--data-dir", "/tmp/p", "--frames", "180", "--screenshot", "/tmp/s.png", "--bot", "--seed", "-7",
+            "--country", "VietNam", "--cash", "off", "--ads", "timeout", "--debug", "--size", "1080x2340");
+
+        Assert.Equal(
+            new LaunchOptions
+            {
+                DataDir = "/tmp/p",
+                Frames = 180,
+                Screenshot = "/tmp/s.png",
+                Bot = true,
+                Seed = -7,
+                Country = "VietNam",
+                Cash = false,
+                Ads = AdsMode.Timeout,
+                Debug = true,
+                Width = 1080,
+                Height = 2340,
+            },
+            options);
+    }
+
+    [Theory]
+    [InlineData("--frames=30", "--size=720X1280")]
+    [InlineData("--frames", "30", "--size", "720x1280")]
+    public void Values_may_follow_an_equals_sign_or_a_space(params string[] args)
+    {
+        var options = Parse(args);
+
+        Assert.Equal((30, 720, 1280), (options.Frames, options.Width, options.Height));
+    }
+
+    [Fact]
+    public void A_relative_data_folder_becomes_absolute()
+    {
+        var options = Parse("--data-dir", "some/where");
+
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some/where"), options.DataDir);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_ends_the_run_after_a_while()
+    {
+        Assert.Equal(CommandLineParser.ScreenshotFrames, Parse("--screenshot", "a.png").Frames);
+        Assert.Equal(5, Parse("--screenshot", "a.png", "--frames", "5").Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'bot'", "bot")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--bot")]
+    [InlineData("--frames expects a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames expects a positive whole number, not '1.5'", "--frames", "1.5")]
+    [InlineData("--seed expects a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--cash expects on or off, not 'yes'", "--cash", "yes")]
+    [InlineData("--ads expects succeed, fail, timeout or ask, not 'maybe'", "--ads", "maybe")]
+    [InlineData("--ads expects succeed, fail, timeout or ask, not '1'", "--ads", "1")]
+    [InlineData("--size expects WIDTHxHEIGHT between 64 and 8192, not '540'", "--size", "540")]
+    [InlineData("--size expects WIDTHxHEIGHT between 64 and 8192, not '10x10'", "--size", "10x10")]
+    [InlineData("--screenshot needs a window and cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void Bad_arguments_say_what_is_wrong(string error, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void Unknown_options_exit_with_the_usage_code()
+    {
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--no-such-thing"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("unknown option '--no-such-thing'", error.ToString());
+        Assert.Contains("--help", error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var result = CommandLineParser.Parse(["--help"]);
+
+        Assert.True(result.Options!.Help);
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--help" })
+            Assert.Contains(option, CommandLineParser.Usage);
+    }
+
+    private static LaunchOptions Parse(params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Error);
+        return result.Options!;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Desktop.Tests;
+
+public sealed class QuadRendererTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("plankora-sprites").FullName;
+    private readonly RecordingGraphicsDevice device = new();
+    private readonly TextureCache textures;
+    private readonly QuadRenderer renderer;
+
+    public QuadRendererTests()
+    {
+        textures = new(device, folder);
+        renderer = new(device, textures);
+        foreach (var name in new[] { "a", "b" })
+        {
+            File.WriteAllBytes(PathOf(name), []);
+            device.LoadablePaths.Add(PathOf(name));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void Runs_of_one_texture_are_drawn_together_without_reordering()
+    {
+        var list = List(Quad("a", 0), Quad("a", 1), Quad("b", 2), Quad("a", 3), Quad("a", 4), Quad("a", 5));
+
+        renderer.Draw(list, 100, 100);
+
+        var a = device.TexturesByPath[PathOf("a")];
+        var b = device.TexturesByPath[PathOf("b")];
+        Assert.Equal([(a, 2), (b, 1), (a, 3)], device.Draws.Select(d => (d.Texture, d.Quads.Length)));
+        Assert.Equal(3, renderer.LastBatchCount);
+    }
+
+    [Fact]
+    public void Each_image_is_read_from_disk_once()
+    {
+        var list = List(Quad("a", 0), Quad("b", 1), Quad("a", 2));
+
+        renderer.Draw(list, 100, 100);
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal([PathOf("a"), PathOf("b")], device.Loads);
+    }
+
+    [Fact]
+    public void A_missing_image_warns_once_and_draws_white()
+    {
+        using var log = Log.Capture();
+        var list = List(Quad("nope", 0));
+
+        renderer.Draw(list, 100, 100);
+        renderer.Draw(list, 100, 100);
+
+        Assert.Single(log.Lines, l => l.Contains("no image for texture 'nope'"));
+        Assert.All(device.Draws, d => Assert.Equal(RecordingGraphicsDevice.White, d.Texture));
+    }
+
+    [Fact]
+    public void The_white_texture_key_needs_no_file()
+    {
+        renderer.Draw(List(Quad(SpriteLibrary.WhiteTexture, 0)), 100, 100);
+
+        Assert.Empty(device.Loads);
+        Assert.Equal(RecordingGraphicsDevice.White, device.Draws.Single().Texture);
+    }
+
+    [Fact]
+    public void Colours_are_premultiplied_and_corners_keep_their_texture_coordinates()
+    {
+        var quad = Quad("a", 0) with
+        {
+            UvTopLeft = new(0.25f, 0.5f),
+            UvBottomRight = new(0.75f, 1f),
+            Color = new(1, 0.5f, 0, 0.5f),
+        };
+
+        renderer.Draw(List(quad), 100, 100);
+
+        var drawn = device.AllQuads.Single();
+        Assert.Equal(new Rgba(128, 64, 0, 128), drawn.Color);
+        Assert.Equal(
+            [new(0.25f, 1f), new(0.75f, 1f), new(0.75f, 0.5f), new(0.25f, 0.5f)],
+            new[] { drawn.A.Uv, drawn.B.Uv, drawn.C.Uv, drawn.D.Uv });
+    }
+
+    [Fact]
+    public void The_frame_clears_to_the_camera_background()
+    {
+        var list = List();
+        list.BackgroundColor = new(0.2f, 0.4f, 1f, 0.3f);
+
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal([new Rgba(51, 102, 255, 255)], device.Clears);
+    }
+
+    [Fact]
+    public void A_dynamic_texture_is_uploaded_again_only_when_its_version_moves()
+    {
+        var atlas = new FakeAtlas("atlas", 2, 1, [255, 255, 255, 128, 10, 20, 30, 0]);
+        var list = List(Quad("atlas", 0));
+        list.DynamicTextures.Add(atlas);
+
+        renderer.Draw(list, 100, 100);
+        renderer.Draw(list, 100, 100);
+        atlas.Change([255, 0, 0, 255, 0, 0, 0, 0]);
+        renderer.Draw(list, 100, 100);
+
+        var created = Assert.Single(device.Creates);
+        Assert.Equal((2, 1), (created.Width, created.Height));
+        Assert.Equal([128, 128, 128, 128, 0, 0, 0, 0], created.Pixels);
+        var updated = Assert.Single(device.Updates);
+        Assert.Equal(created.Texture, updated.Texture);
+        Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0], updated.Pixels);
+        Assert.All(device.Draws, d => Assert.Equal(created.Texture, d.Texture));
+        Assert.Empty(device.Loads);
+    }
+
+    [Fact]
+    public void A_grown_atlas_replaces_its_texture()
+    {
+        var atlas = new FakeAtlas("atlas", 1, 1, [1, 2, 3, 255]);
+        var list = List(Quad("atlas", 0));
+        list.DynamicTextures.Add(atlas);
+
+        renderer.Draw(list, 100, 100);
+        atlas.Resize(2, 1, [1, 2, 3, 255, 4, 5, 6, 255]);
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal(2, device.Creates.Count);
+        Assert.Equal([device.Creates[0].Texture], device.Unloads);
+        Assert.Equal(device.Creates[1].Texture, device.Draws[^1].Texture);
+    }
+
+    [Fact]
+    public void Overlays_draw_above_the_scene_in_window_pixels()
+    {
+        var overlay = new FlatOverlay();
+        renderer.Overlays.Add(overlay);
+
+        renderer.Draw(List(Quad("a", 0)), 300, 200);
+
+        Assert.Equal(2, device.Draws.Count);
+        var (texture, quads) = device.Draws[^1];
+        Assert.Equal(RecordingGraphicsDevice.White, texture);
+        var q = Assert.Single(quads);
+        Assert.Equal([new(0, 200), new(300, 200), new(300, 0), Vector2.Zero], new[] { q.A.Position, q.B.Position, q.C.Position, q.D.Position });
+        Assert.Equal(new Rgba(0, 0, 0, 128), q.Color);
+    }
+
+    [Fact]
+    public void A_sprite_in_a_real_scene_lands_on_the_pixels_its_world_rectangle_covers()
+    {
+        var scene = new Scene();
+        scene.Screen.SetSize(540, 960);
+        var cameraObject = scene.CreateObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 8;
+        var block = scene.CreateObject("Block");
+        block.Transform.Position = new(1, 2, 0);
+        block.AddComponent<SpriteRenderer>().Sprite = new("a", 128, 128, new(0.5f, 0.5f), 128);
+        scene.Step(1f / 60f);
+
+        renderer.Draw(scene.GetSystem<RenderSystem>().RenderList, 540, 960);
+
+        // 60 pixels a unit: the one-unit block spans x 300..360 and y 330..390.
+        var drawn = device.AllQuads.Single();
+        var corners = new[] { drawn.A.Position, drawn.B.Position, drawn.C.Position, drawn.D.Position };
+        Assert.Equal([new(300, 390), new(360, 390), new(360, 330), new(300, 330)], corners.Select(Round));
+    }
+
+    private string PathOf(string name) => Path.Combine(folder, name + ".png");
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
+
+    private static RenderList List(params RenderQuad[] quads)
+    {
+        var list = new RenderList { HalfHeight = 5, Aspect = 1 };
+        foreach (var quad in quads)
+            list.Add(quad);
+        return list;
+    }
+
+    private static RenderQuad Quad(string texture, int order) => new(
+        texture,
+        new(-1, -1),
+        new(1, -1),
+        new(1, 1),
+        new(-1, 1),
+        Vector2.Zero,
+        Vector2.One,
+        Color.White,
+        new(0, order, 0));
+
+    private sealed class FlatOverlay : IOverlay
+    {
+        public void Draw(OverlayPainter painter) =>
+            painter.FillRect(new(0, 0, painter.Width, painter.Height), Color.Black.WithAlpha(0.5f));
+    }
+
+    private sealed class FakeAtlas(string key, int width, int height, byte[] pixels) : IDynamicTexture
+    {
+        private byte[] pixels = pixels;
+
+        public string Key { get; } = key;
+
+        public int Width { get; private set; } = width;
+
+        public int Height { get; private set; } = height;
+
+        public int Version { get; private set; } = 1;
+
+        public ReadOnlySpan<byte> Pixels => pixels;
+
+        public void Change(byte[] next)
+        {
+            pixels = next;
+            Version++;
+        }
+
+        public void Resize(int w, int h, byte[] next)
+        {
+            (Width, Height) = (w, h);
+            Change(next);
+        }
+    }
+}
