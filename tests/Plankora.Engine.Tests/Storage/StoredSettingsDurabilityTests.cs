@@ -10,7 +10,7 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Every_value_set_before_a_kill_comes_back()
+    public async Task Every_value_set_before_a_kill_comes_back()
     {
         var path = folder.File("prefs.db");
         // The writer would go on for far longer than this; it is killed mid-stream.
@@ -18,13 +18,20 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
 
         using var writer = StartWriter(path, steps: 100_000);
         var lastReported = -1;
-        while (lastReported < killAfterStep)
+        try
         {
-            var line = writer.StandardOutput.ReadLine()
-                ?? throw new InvalidOperationException($"The writer ended early: {writer.StandardError.ReadToEnd()}");
-            lastReported = int.Parse(line);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (lastReported < killAfterStep)
+            {
+                var line = await writer.StandardOutput.ReadLineAsync().WaitAsync(deadline - DateTime.UtcNow)
+                    ?? throw new InvalidOperationException($"The writer ended early: {writer.StandardError.ReadToEnd()}");
+                lastReported = int.Parse(line);
+            }
         }
-        writer.Kill();
+        finally
+        {
+            writer.Kill();
+        }
         Assert.True(writer.WaitForExit(10_000));
         Assert.Equal(128 + 9, writer.ExitCode);
 
