@@ -54,6 +54,8 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
             if (visit.Alpha <= 0 || visit.Graphic.Color.A <= 0)
                 continue;
             var mesh = visit.Graphic.GetMesh();
+            if (visit.Graphic.DynamicTexture is { } texture && !quads.DynamicTextures.Contains(texture))
+                quads.DynamicTextures.Add(texture);
             var matrix = visit.Graphic.Transform.LocalToWorldMatrix;
             var tint = visit.Graphic.Tint;
             for (var i = 0; i + 3 < mesh.VertexCount; i += 4)
@@ -61,7 +63,8 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
                 var topLeft = mesh[i];
                 var color = topLeft.Color * tint;
                 color = color with { A = color.A * visit.Alpha };
-                if (color.A <= 0)
+                // Zero-size quads stand for characters a ligature swallowed: they keep the count, not the screen.
+                if (color.A <= 0 || topLeft.Position == mesh[i + 2].Position)
                     continue;
                 quads.Add(new RenderQuad(mesh.Texture, ToWorld(matrix, mesh[i + 3].Position), ToWorld(matrix, mesh[i + 2].Position),
                     ToWorld(matrix, mesh[i + 1].Position), ToWorld(matrix, topLeft.Position), topLeft.Uv, mesh[i + 2].Uv, color,

@@ -42,7 +42,7 @@ public abstract class Graphic : Behaviour
     public MeshData GetMesh()
     {
         var rect = Transform is RectTransform rt ? rt.Rect : default;
-        if (meshDirty || rect != builtRect)
+        if (meshDirty || rect != builtRect || MeshOutdated(rect))
         {
             meshDirty = false;
             builtRect = rect;
@@ -55,6 +55,12 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether the pointer at <paramref name="world"/> hits this graphic.</summary>
     public virtual bool Raycast(System.Numerics.Vector3 world) => Transform is RectTransform rt && rt.ContainsWorldPoint(world);
+
+    /// <summary>An engine-made texture the mesh reads, which the host must upload.</summary>
+    internal virtual IDynamicTexture? DynamicTexture => null;
+
+    /// <summary>Whether something beyond the graphic's own properties and its rectangle has changed the mesh.</summary>
+    protected virtual bool MeshOutdated(Rect rect) => false;
 
     /// <summary>Builds the graphic's own quads into an empty mesh.</summary>
     protected abstract void BuildMesh(MeshData mesh, Rect rect);
