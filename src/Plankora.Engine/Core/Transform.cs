@@ -241,6 +241,11 @@ public class Transform : Component
     public static Quaternion EulerToQuaternion(Vector3 degrees)
     {
         // z first, then x, then y, applied about fixed axes; for 2D only z matters.
+        if (degrees.X == 0 && degrees.Y == 0)
+        {
+            // The 2D case, and nearly every transform: skip the trigonometry of the other two axes.
+            return degrees.Z == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * MathUtil.Deg2Rad);
+        }
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * MathUtil.Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * MathUtil.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * MathUtil.Deg2Rad);
