@@ -7,8 +7,9 @@ namespace Plankora.Engine;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<Entry> entries = [];
+    private readonly List<RenderQuad> added = [];
     private readonly List<RenderQuad> quads = [];
+    private UInt128[] order = [];
     private bool sorted = true;
 
     /// <summary>The quads sorted by <see cref="RenderKey"/>; quads with equal keys keep the order they were added in.</summary>
@@ -34,17 +35,17 @@ public sealed class RenderList
     /// <summary>Engine-made textures that the quads refer to, for the host to upload when their version changes.</summary>
     public List<IDynamicTexture> DynamicTextures { get; } = [];
 
-    public int Count => entries.Count;
+    public int Count => added.Count;
 
     public void Add(in RenderQuad quad)
     {
-        entries.Add(new Entry(quad, entries.Count));
+        added.Add(quad);
         sorted = false;
     }
 
     public void Clear()
     {
-        entries.Clear();
+        added.Clear();
         quads.Clear();
         DynamicTextures.Clear();
         sorted = true;
@@ -54,17 +55,26 @@ public sealed class RenderList
     {
         if (sorted)
             return;
-        // List.Sort is not stable, so the insertion index breaks ties.
-        entries.Sort(static (a, b) =>
-        {
-            var c = a.Quad.Key.CompareTo(b.Quad.Key);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
+        var count = added.Count;
+        if (order.Length < count)
+            order = new UInt128[Math.Max(count, order.Length * 2)];
+        for (var i = 0; i < count; i++)
+            order[i] = SortKey(added[i].Key, i);
+        // One wide integer per quad, with the insertion index last so that equal keys keep their order.
+        Array.Sort(order, 0, count);
         quads.Clear();
-        foreach (var entry in entries)
-            quads.Add(entry.Quad);
+        quads.EnsureCapacity(count);
+        for (var i = 0; i < count; i++)
+            quads.Add(added[(int)(ulong)order[i]]);
         sorted = true;
     }
 
-    private readonly record struct Entry(RenderQuad Quad, int Index);
+    private static UInt128 SortKey(RenderKey key, int index)
+    {
+        // Flipping the sign bit makes signed values compare in order as unsigned ones.
+        var high = (ulong)(uint)(key.Layer ^ int.MinValue) << 32 | (uint)(key.Order ^ int.MinValue);
+        var sequence = (int)Math.Clamp(key.Sequence, int.MinValue, int.MaxValue);
+        var low = (ulong)(uint)(sequence ^ int.MinValue) << 32 | (uint)index;
+        return new UInt128(high, low);
+    }
 }

@@ -13,4 +13,7 @@ public abstract class Renderer : Behaviour
     public int SortingOrder { get; set; }
 
     internal abstract void Extract(RenderList list, long sequence);
+
+    // A scene with renderers needs its render system even before anything asks for the list.
+    internal override void OnAttached() => Scene.GetSystem<RenderSystem>();
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Plankora.Engine.Tests;
+
+public class ParticleBurstTests
+{
+    private const float Frame = 1 / 60f;
+    private readonly Scene scene = new(7);
+
+    private ParticleBurst NewBurst()
+    {
+        var burst = scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        burst.BurstCount = 10;
+        burst.Lifetime = 0.5f;
+        burst.SpeedMin = 2;
+        burst.SpeedMax = 2;
+        burst.StartSize = 0.4f;
+        burst.EndSize = 0;
+        burst.StartColor = Color.Red;
+        burst.EndColor = Color.Red.WithAlpha(0);
+        burst.SortingOrder = 7;
+        burst.Transform.Position = new Vector3(3, 4, 0);
+        return burst;
+    }
+
+    private void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            scene.Step(Frame);
+    }
+
+    private IReadOnlyList<RenderQuad> Quads => scene.GetSystem<RenderSystem>().RenderList.Quads;
+
+    [Fact]
+    public void BurstFliesOutAndFadesAndShrinksOverItsLifetime()
+    {
+        var burst = NewBurst();
+        burst.Play();
+
+        StepFrames(15);
+
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(10, Quads.Count);
+        foreach (var quad in Quads)
+        {
+            var centre = (quad.BottomLeft + quad.TopRight) / 2;
+            // Half a second of life at 2 units a second: a quarter second in, every particle is 0.5 away.
+            Assert.Equal(0.5f, Vector2.Distance(new Vector2(3, 4), centre), 3);
+            Assert.Equal(0.5f, quad.Color.A, 2);
+            Assert.Equal(0.2f, Vector2.Distance(quad.BottomLeft, quad.BottomRight), 3);
+            Assert.Equal(new RenderKey(0, 7, quad.Key.Sequence), quad.Key);
+            Assert.Equal(SpriteLibrary.WhiteTexture, quad.Texture);
+        }
+
+        StepFrames(15);
+        Assert.False(burst.IsPlaying);
+        Assert.Empty(Quads);
+    }
+
+    [Fact]
+    public void GravityBendsThePaths()
+    {
+        var burst = NewBurst();
+        burst.SpeedMin = burst.SpeedMax = 0;
+        burst.Gravity = 10;
+        burst.EndSize = burst.StartSize;
+        burst.Play();
+
+        StepFrames(24);
+
+        var centre = (Quads[0].BottomLeft + Quads[0].TopRight) / 2;
+        Assert.True(centre.Y < 4 - 0.5f * 10 * 0.4f * 0.4f * 0.9f, $"fell only to {centre.Y}");
+        Assert.Equal(3f, centre.X, 4);
+    }
+
+    [Fact]
+    public void StopAndDisablingClearTheParticles()
+    {
+        var burst = NewBurst();
+        burst.Play();
+        burst.Play();
+        Assert.Equal(20, burst.ParticleCount);
+
+        burst.Stop();
+        Assert.False(burst.IsPlaying);
+
+        burst.Play();
+        burst.GameObject.SetActive(false);
+        Assert.False(burst.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayOnEnableFiresEachTimeAPooledEffectIsShown()
+    {
+        var burst = NewBurst();
+        burst.PlayOnEnable = true;
+        burst.GameObject.SetActive(false);
+
+        burst.GameObject.SetActive(true);
+        Assert.Equal(10, burst.ParticleCount);
+
+        StepFrames(40);
+        burst.GameObject.SetActive(false);
+        burst.GameObject.SetActive(true);
+        Assert.Equal(10, burst.ParticleCount);
+    }
+
+    [Fact]
+    public void ParticlesFreezeAtTimeScaleZero()
+    {
+        var burst = NewBurst();
+        burst.Play();
+        scene.Time.TimeScale = 0;
+
+        StepFrames(60);
+
+        Assert.Equal(10, burst.ParticleCount);
+        Assert.All(Quads, q => Assert.Equal(1f, q.Color.A));
+    }
+
+    [Fact]
+    public void TheSameSeedThrowsTheSameBurst()
+    {
+        static Vector2[] Throw()
+        {
+            var scene = new Scene(42);
+            var burst = scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+            burst.SpeedMin = 1;
+            burst.SpeedMax = 3;
+            burst.Play();
+            scene.Step(Frame);
+            return [.. scene.GetSystem<RenderSystem>().RenderList.Quads.Select(q => q.BottomLeft)];
+        }
+
+        Assert.Equal(Throw(), Throw());
+    }
+}
