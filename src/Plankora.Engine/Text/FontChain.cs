@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 
@@ -9,6 +10,8 @@ namespace Plankora.Engine;
 /// </summary>
 public sealed class FontChain
 {
+    private readonly ConcurrentDictionary<int, int> indexCache = new();
+
     public FontChain(string name, IReadOnlyList<Font> fonts)
     {
         if (fonts.Count == 0)
@@ -24,15 +27,7 @@ public sealed class FontChain
     public Font Primary => Fonts[0];
 
     /// <summary>The index in <see cref="Fonts"/> of the first font with a glyph for the code point, or -1.</summary>
-    public int IndexFor(int codePoint)
-    {
-        for (var i = 0; i < Fonts.Count; i++)
-        {
-            if (Fonts[i].HasGlyph(codePoint))
-                return i;
-        }
-        return -1;
-    }
+    public int IndexFor(int codePoint) => indexCache.GetOrAdd(codePoint, Find);
 
     public bool CanRender(int codePoint) => !NeedsGlyph(codePoint) || IndexFor(codePoint) >= 0;
 
@@ -50,6 +45,16 @@ public sealed class FontChain
     }
 
     public override string ToString() => Name;
+
+    private int Find(int codePoint)
+    {
+        for (var i = 0; i < Fonts.Count; i++)
+        {
+            if (Fonts[i].HasGlyph(codePoint))
+                return i;
+        }
+        return -1;
+    }
 
     /// <summary>Controls and invisible format characters draw nothing, so no font needs them.</summary>
     internal static bool NeedsGlyph(int codePoint)
