@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> benchmarks = new()
     {
         ["settings"] = ("one stored-settings write of a 20 KB text beside File.WriteAllText", SettingsBenchmark.Run),
+        ["text"] = ("laying out and meshing a 60-character two-line text, cold and warm", TextBenchmark.Run),
     };
 
     public static int Main(string[] args)
