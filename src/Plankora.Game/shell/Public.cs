@@ -1,3 +1,6 @@
+using System.Numerics;
+using Plankora.Engine;
+
 namespace Plankora.Game;
 
 /// <summary>The process-wide holder of the player's country, the cash switch and the counters.</summary>
@@ -13,6 +16,23 @@ public class Public
     public int[] event_GameTime = [1, 3, 5, 10, 20, 60];
 
     public static Public Instance => instance ??= new();
+
+    /// <summary>
+    /// Whether a box, given by its corners (<see cref="Rect"/>), overlaps the rectangle of <paramref name="rect2"/>
+    /// centred on its local position. Edges are truncated to whole numbers and comparisons are strict, so boxes that
+    /// only touch do not overlap.
+    /// </summary>
+    public static bool RectBoundsColli(Rect rect1, Transform rect2)
+    {
+        var size = rect2 is RectTransform rt ? rt.Rect.Size : Vector2.Zero;
+        var center = rect2.LocalPosition;
+        var left1 = (int)rect1.X;
+        var top1 = (int)rect1.YMax;
+        var left2 = (int)(center.X - size.X / 2);
+        var top2 = (int)(center.Y + size.Y / 2);
+        return left2 + size.X > left1 && left1 + rect1.Width > left2 &&
+               top2 - size.Y < top1 && top1 - rect1.Height < top2;
+    }
 
     /// <summary>Starts a fresh holder, as a new run of the application would; for hosts that build scene after scene.</summary>
     public static void Reset() => instance = null;

@@ -1,0 +1,34 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>One block of a piece.</summary>
+public class BlockObj : Behaviour
+{
+    public SpriteRenderer block = null!;
+    public SpriteRenderer blockDestroyLine = null!;
+    public int sortingOrder;
+
+    public bool canMoveBlock { get; private set; }
+
+    public void Setup() => sortingOrder = block.SortingOrder;
+
+    public void SetBlockImage(Sprite sprite) => block.Sprite = sprite;
+
+    public void BlockCanMove() => canMoveBlock = true;
+
+    /// <summary>A dragged piece draws above the others.</summary>
+    public void SetSelected(bool selected) => block.SortingOrder += selected ? 20 : -20;
+
+    public void SetSortingOrder(int order)
+    {
+        block.SortingOrder = order;
+        blockDestroyLine.SortingOrder = order + 1;
+    }
+
+    public void VisibleBlockDestroyLine(bool visible)
+    {
+        blockDestroyLine.GameObject.SetActive(visible);
+        block.GameObject.SetActive(!visible);
+    }
+}

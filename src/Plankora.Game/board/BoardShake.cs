@@ -1,0 +1,23 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>A short sideways shake of the board around its resting place.</summary>
+public class BoardShake : MonoHandler
+{
+    public float amplitude = 0.12f;
+    public float duration = 0.3f;
+
+    public void Play()
+    {
+        Transform.KillTweens(complete: true);
+        var rest = Transform.LocalPosition;
+        var step = duration / 4;
+        Tweens.Sequence()
+            .Append(Transform.LocalMoveTo(rest + new Vector3(amplitude, 0, 0), step))
+            .Append(Transform.LocalMoveTo(rest - new Vector3(amplitude, 0, 0), step * 2))
+            .Append(Transform.LocalMoveTo(rest, step))
+            .SetTarget(Transform);
+    }
+}

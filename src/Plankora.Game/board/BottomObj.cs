@@ -1,0 +1,9 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+public class BottomObj
+{
+    public List<GameObject> objs = [];
+    public int positionY;
+}

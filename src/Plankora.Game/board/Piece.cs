@@ -1,0 +1,386 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// A piece in the tray or in the player's finger. Its cells are found geometrically: a block covers the free cell
+/// whose centre lies close to the block's centre.
+/// </summary>
+public class Piece : MonoHandler
+{
+    public int pieceID;
+    public PieceShape[] pieceShapes = [new(), new(), new(), new(), new()];
+    public List<BlockObj> blockObjs = [];
+    public List<BlockBoard> blocksOnBoard = [];
+    public List<BlockBoard> blocksOnBoardHightLight = [];
+    public float[] offsetXY = [0f, 0f];
+    public float originScale;
+    public bool isUpdate;
+    public GameObject RotateCenter = null!;
+    public GameObject? Spr_Rotate;
+    public Piece? pieceCheckPlaceBoard;
+    public bool isClone;
+    public BoxCollider2D collider2D = null!;
+    public bool CanSeleted;
+    public bool CanTweenRoate;
+    public bool isTemp;
+    public int initPieceID;
+
+    [NotCloned] private List<BlockObj>? rotateBlocks;
+
+    public bool CanPlacePiece { get; set; }
+
+    public int PieceIndex { get; set; }
+
+    public List<BlockObj> GetBlockObjs => blockObjs;
+
+    public int GetPieceID => pieceID;
+
+    /// <summary>Points for the blocks that the last preview or fit test matched.</summary>
+    public int Score => blocksOnBoard.Count * GameManager.Instance!.SCORE_ONE_BLOCK;
+
+    /// <summary>The id of the version turned a quarter clockwise; 0 for pieces that do not turn.</summary>
+    public static int RotatedPieceID(int pieceID) => pieceID switch
+    {
+        1 => 2,
+        2 => 1,
+        3 => 4,
+        4 => 3,
+        5 => 6,
+        6 => 7,
+        7 => 8,
+        8 => 5,
+        9 => 10,
+        10 => 9,
+        11 => 12,
+        12 => 11,
+        13 => 15,
+        15 => 14,
+        14 => 16,
+        16 => 13,
+        19 => 20,
+        20 => 21,
+        21 => 22,
+        22 => 19,
+        23 => 24,
+        24 => 25,
+        25 => 26,
+        26 => 23,
+        27 => 28,
+        28 => 29,
+        29 => 30,
+        30 => 27,
+        _ => 0,
+    };
+
+    public void Setup(bool blockVisible)
+    {
+        SetBlockImage(SpriteManager.Instance!.GetBlocksShow3D[0]);
+        CanSeleted = true;
+        originScale = Transform.LocalScale.X;
+        blocksOnBoard.Clear();
+        VisibleBlocks(blockVisible);
+        isClone = false;
+        collider2D.Enabled = blockVisible;
+        foreach (var block in blockObjs)
+            block.Setup();
+    }
+
+    public void SetupPieceClone(Piece clone)
+    {
+        pieceCheckPlaceBoard = clone;
+        clone.Transform.LocalScale = Vector3.One;
+        clone.GameObject.Name += "_Clone";
+        isClone = true;
+    }
+
+    public void SetBlockImage(Sprite sprite)
+    {
+        foreach (var block in blockObjs)
+            block.SetBlockImage(sprite);
+        rotateBlocks ??= RotateCenter.GetComponentsInChildren<BlockObj>(includeInactive: true);
+        foreach (var block in rotateBlocks)
+            block.SetBlockImage(sprite);
+    }
+
+    public void VisibleBlocks(bool visible)
+    {
+        foreach (var block in blockObjs)
+            block.GameObject.SetActive(visible);
+    }
+
+    /// <summary>The piece rides one unit above the finger, so the finger does not hide it.</summary>
+    public void SetSelectPosition(Vector3 position) => Transform.Position = position with { Y = position.Y + 1 };
+
+    public void SetSelected(bool selected)
+    {
+        var playing = PlayingManager.Instance!;
+        if (Spr_Rotate is not null && selected && Spr_Rotate.ActiveSelf)
+        {
+            PieceManager.Instance!.SelectPiece(PieceIndex);
+            return;
+        }
+
+        var k = playing.currentBoard.blockScale / Transform.LocalScale.X * 0.98f;
+        // A new pick-up or drop replaces whatever scale or slide was still running.
+        Transform.KillTweens();
+        Transform.ScaleTo(selected ? k * originScale : originScale, 0.1f);
+        foreach (var block in blockObjs)
+            block.SetSelected(selected);
+        if (selected && playing.isRotating)
+            Spr_Rotate?.SetActive(false);
+
+        if (!selected)
+        {
+            if (CanPlacePiece)
+            {
+                if (playing.isRotating && Spr_Rotate is not null)
+                    UpdateRotate(true);
+                PlacePiece();
+            }
+            else
+            {
+                if (playing.isRotating)
+                    Spr_Rotate?.SetActive(true);
+                foreach (var cell in blocksOnBoard)
+                {
+                    cell.VisibleBlock(false);
+                    playing.gridInGame[cell.x, cell.y] = null;
+                }
+                SoundManager.Instance!.SoundPlayOneShot("block_miss");
+                Transform.LocalMoveTo(Vector3.Zero, 0.1f);
+            }
+        }
+        isUpdate = selected;
+    }
+
+    protected override void Update()
+    {
+        if (isUpdate)
+            PreviewOnBoard();
+    }
+
+    /// <summary>Shows at half opacity the cells the blocks would cover, and lights the lines they would complete.</summary>
+    private void PreviewOnBoard()
+    {
+        var playing = PlayingManager.Instance!;
+        var grid = playing.gridInGame;
+        foreach (var cell in blocksOnBoardHightLight)
+            cell.VisibleHightLight(false);
+        blocksOnBoardHightLight.Clear();
+
+        for (var i = 0; i < blocksOnBoard.Count; i++)
+        {
+            var cell = blocksOnBoard[i];
+            blockObjs[i].VisibleBlockDestroyLine(false);
+            cell.VisibleBlock(false);
+            cell.ShowBlocksCrossCanDestroy(blocksOnBoardHightLight);
+            grid[cell.x, cell.y] = null;
+        }
+        blocksOnBoard.Clear();
+        CanPlacePiece = false;
+
+        var cells = playing.currentBoard.blocks;
+        foreach (var block in blockObjs)
+        {
+            var blockPosition = block.Transform.Position;
+            foreach (var cell in cells)
+            {
+                if (cell.CanPlace && Vector3.Distance(cell.Transform.Position, blockPosition) <= 0.48f)
+                {
+                    cell.BlockObj = block;
+                    blocksOnBoard.Add(cell);
+                    break;
+                }
+            }
+        }
+
+        if (blocksOnBoard.Count > blockObjs.Count)
+        {
+            blocksOnBoardHightLight.Clear();
+            blocksOnBoard.Clear();
+            CanPlacePiece = false;
+        }
+
+        if (blocksOnBoard.Count != blockObjs.Count)
+            return;
+        foreach (var cell in blocksOnBoard)
+        {
+            cell.VisibleBlock(true);
+            cell.ShowPlaceBlock(false);
+            grid[cell.x, cell.y] = cell;
+            FullBlockY(cell);
+            FullBlockX(cell);
+        }
+        CanPlacePiece = true;
+    }
+
+    /// <summary>The row through the cell; lights it when complete.</summary>
+    public bool FullBlockX(BlockBoard cell) => FullLine(cell, alongX: true);
+
+    /// <summary>The column through the cell; lights it when complete.</summary>
+    public bool FullBlockY(BlockBoard cell) => FullLine(cell, alongX: false);
+
+    private bool FullLine(BlockBoard cell, bool alongX)
+    {
+        var grid = PlayingManager.Instance!.gridInGame;
+        var length = GameManager.Instance!.currentBoard;
+        for (var k = 0; k < length; k++)
+        {
+            var entry = alongX ? grid[k, cell.y] : grid[cell.x, k];
+            if (entry is null || (entry.CanPlace && entry.GameObject.ActiveInHierarchy))
+                return false;
+        }
+        for (var k = 0; k < length; k++)
+        {
+            var entry = (alongX ? grid[k, cell.y] : grid[cell.x, k])!;
+            cell.VisibleHightLight(true);
+            entry.VisibleHightLight(true);
+            if (!blocksOnBoardHightLight.Contains(entry))
+                blocksOnBoardHightLight.Add(entry);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the piece fits anywhere on the board; a piece that fits nowhere looks dimmed.</summary>
+    public void CheckPieceCanPlaceBoard()
+    {
+        var clone = pieceCheckPlaceBoard!;
+        var show3D = SpriteManager.Instance!.GetBlocksShow3D;
+        foreach (var cell in PlayingManager.Instance!.currentBoard.blocks)
+        {
+            clone.Transform.Position = cell.Transform.Position;
+            if (clone.CanPlacePieceOnBoard())
+            {
+                SetBlockImage(show3D[0]);
+                CanSeleted = true;
+                return;
+            }
+            SetBlockImage(show3D[1]);
+            CanSeleted = false;
+        }
+    }
+
+    /// <summary>Whether this clone's blocks, where it stands, each lie on a free cell.</summary>
+    public bool CanPlacePieceOnBoard()
+    {
+        isUpdate = false;
+        blocksOnBoard.Clear();
+        var cells = PlayingManager.Instance!.currentBoard.blocks;
+        foreach (var block in blockObjs)
+        {
+            var p = block.Transform.Position;
+            var point = new Vector3(p.X + offsetXY[0] * 1.015f, p.Y - offsetXY[1] * 1.019f, p.Z);
+            foreach (var cell in cells)
+            {
+                if (cell.CanPlace && Vector3.Distance(cell.Transform.Position, point) <= 0.5f)
+                    blocksOnBoard.Add(cell);
+            }
+        }
+        return blocksOnBoard.Count == blockObjs.Count;
+    }
+
+    /// <summary>Commits the preview: the cells fill, the move is saved and scored, and the tray moves on.</summary>
+    public void PlacePiece()
+    {
+        var game = GameManager.Instance!;
+        var playing = PlayingManager.Instance!;
+        var pieces = PieceManager.Instance!;
+        var grid = playing.gridInGame;
+        SoundManager.Instance!.SoundPlayOneShot("block_place");
+        foreach (var cell in blocksOnBoardHightLight)
+            cell.VisibleHightLight(false);
+        blocksOnBoardHightLight.Clear();
+
+        var step = new DataPlacePiece();
+        var boardBefore = new List<int>(game.currentDataMode.blocksModeIndex);
+        foreach (var cell in blocksOnBoard)
+        {
+            cell.ShowPlaceBlock(true);
+            grid[cell.x, cell.y] = cell;
+            FullBlockY(cell);
+            FullBlockX(cell);
+            game.currentDataMode.blocksModeIndex.Add(cell.blockIndex);
+            step.blocksHideIndex.Add(cell.blockIndex);
+        }
+        for (var i = 0; i < 3; i++)
+            step.pieces[i] = pieces.piecesInGame[i]?.pieceID ?? -1;
+        var completedLines = blocksOnBoardHightLight.Count > 0;
+        if (completedLines)
+        {
+            step.blocksShowIndex = boardBefore;
+            step.DestroyLine = true;
+        }
+        game.currentDataMode.AddDataPlacePiece(step);
+        game.SaveDataMode();
+        game.UpdateScore(Score);
+
+        pieceCheckPlaceBoard?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+        if (isTemp)
+        {
+            pieces.tempPiecesInGame = null;
+            if (!completedLines)
+                pieces.StartRoutine(pieces.CheckPieceCanPlaceBoard());
+        }
+        else
+            pieces.PlacePieceSuccess(this, completedLines);
+
+        playing.DestroyBlock([.. blocksOnBoardHightLight], false, true);
+        playing.LastPiece = Transform;
+        playing.ReduceProp(pieceID, initPieceID);
+        if (!completedLines)
+            playing.PlayEffetDestroyBlockVFX(Score);
+    }
+
+    /// <summary>A quarter turn clockwise of the copy; the blocks stay hidden until the turned version takes over.</summary>
+    public void Rotate(Action callback, bool isR)
+    {
+        if (!isR)
+        {
+            VisibleBlocks(true);
+            RotateCenter.SetActive(false);
+            return;
+        }
+        VisibleBlocks(false);
+        RotateCenter.SetActive(true);
+        CanTweenRoate = true;
+        var turn = RotateCenter.Transform;
+        var z = turn.LocalEulerAngles.Z;
+        turn.LocalRotateTo(new Vector3(0, 0, z - 90), 0.2f).OnComplete(() =>
+        {
+            CanTweenRoate = false;
+            callback();
+        });
+    }
+
+    public void UpdateRotate(bool isDestroy)
+    {
+        if (Spr_Rotate is null)
+            return;
+        var rotating = PlayingManager.Instance!.isRotating;
+        Spr_Rotate.SetActive(rotating);
+        var marker = Spr_Rotate.Transform;
+        if (rotating && !isDestroy)
+        {
+            marker.LocalEulerAngles = Vector3.Zero;
+            marker.KillTweens();
+            Tweens.Sequence()
+                .Append(marker.LocalRotateTo(new Vector3(0, 0, 180), 3f))
+                .Append(marker.LocalRotateTo(new Vector3(0, 0, -360), 3f))
+                .SetLoops(-1)
+                .SetTarget(marker);
+            return;
+        }
+        Spr_Rotate.SetActive(false);
+        marker.KillTweens();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The clone lives at the scene root, so it would outlive a destroyed piece.
+        if (pieceCheckPlaceBoard is { IsDestroyed: false } clone)
+            Destroy(clone.GameObject);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plankora.Game;
+
+/// <summary>One row of a template's 5 by 5 shape mask.</summary>
+[Serializable]
+public class PieceShape
+{
+    public int[] shapes = new int[5];
+}

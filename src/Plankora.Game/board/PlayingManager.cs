@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// The play controller: the play grid, the pointer handling that picks up, drags and drops pieces, the hint hand,
+/// and the clearing of completed lines.
+/// </summary>
+public class PlayingManager : SingletonComponent<PlayingManager>
+{
+    public BlockBoard?[,] gridInGame = new BlockBoard?[0, 0];
+    public int lengthX;
+    public int lengthY;
+    public BoardContainer? boardClassic8x8;
+    public BoardContainer boardClassic10x10 = null!;
+    public BoardContainer? boardHexa;
+    public BoardContainer currentBoard = null!;
+    public List<IGameMode> gameModes = [];
+    public Piece? selectedPiece;
+    public GameObject tempPieceGO = null!;
+    public int TouchDelayTime;
+    public bool isRotating;
+    public GameObject TipsHand = null!;
+
+    public IGameMode? CurrentGameMode { get; set; }
+
+    public bool IsGameOver { get; set; }
+
+    public bool CanClickPiece { get; set; }
+
+    public bool IsDrag { get; set; }
+
+    public Transform? LastPiece { get; set; }
+
+    public int TotalBlocksDestroy { get; set; }
+
+    public int TotalLineDestroy => MathUtil.RoundToInt((float)TotalBlocksDestroy / currentBoard.width);
+
+    public BoardContainer GetCurrentBoard => currentBoard;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        var game = GameManager.Instance!;
+        game.SetupPlayGame += SetupPlayGame;
+        game.ReturnHome += ReturnHome;
+    }
+
+    protected override void Update() => SelectedAndDragPiece();
+
+    public void AddGameMode(IGameMode gameMode) => gameModes.Add(gameMode);
+
+    public void SetupPlayGame()
+    {
+        var game = GameManager.Instance!;
+        CanClickPiece = true;
+        IsGameOver = true;
+        lengthX = lengthY = GameManager.BOARD_10X10;
+        currentBoard = boardClassic10x10;
+        game.currentBoard = lengthX;
+        gridInGame = new BlockBoard?[lengthX, lengthY];
+        currentBoard.Reset();
+        StartRoutine(ResumeGame());
+        IsDrag = false;
+        CurrentGameMode = gameModes.FirstOrDefault(mode => mode.GetGameMode() == game.GetGameMode);
+        CurrentGameMode?.Setup();
+    }
+
+    public void ReturnHome()
+    {
+        IsDrag = false;
+        CurrentGameMode?.ReturnHome();
+    }
+
+    /// <summary>The saved cells come back at the end of the frame, after the board has been reset.</summary>
+    private IEnumerator ResumeGame()
+    {
+        yield return new WaitForEndOfFrame();
+        foreach (var index in GameManager.Instance!.currentDataMode.blocksModeIndex)
+        {
+            var cell = currentBoard.VisibleBlock(index, true);
+            gridInGame[cell.x, cell.y] = cell;
+        }
+    }
+
+    /// <summary>
+    /// Press picks a piece up (after ten frames when its turn marker shows, so that a shorter press is a tap that
+    /// turns it), moving drags it, release drops, places or parks it.
+    /// </summary>
+    public void SelectedAndDragPiece()
+    {
+        var input = Scene.Input;
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var p = camera.ScreenToWorldPoint(input.PointerPosition);
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), 1);
+        if (!CanClickPiece)
+            return;
+
+        if (input.PointerDown)
+        {
+            if (selectedPiece is not null)
+                return;
+            if (hit is { } h && h.GameObject.CompareTag("Piece") && h.GameObject.GetComponent<Piece>() is { } piece)
+            {
+                selectedPiece = piece;
+                IsDrag = true;
+                TouchDelayTime = 0;
+                if (piece.Spr_Rotate is { ActiveSelf: true })
+                {
+                    TouchDelayTime = 10;
+                    return;
+                }
+                PickUpSelectedPiece();
+            }
+        }
+
+        if (IsDrag)
+        {
+            if (TouchDelayTime >= 1)
+            {
+                TouchDelayTime--;
+                if (TouchDelayTime == 0)
+                    PickUpSelectedPiece();
+            }
+            if (selectedPiece is not null && TouchDelayTime == 0)
+            {
+                selectedPiece.Transform.Position = new Vector3(p.X, p.Y, 0);
+                selectedPiece.SetSelectPosition(selectedPiece.Transform.Position);
+            }
+        }
+
+        if (input.PointerUp && selectedPiece is not null && IsDrag)
+            DropSelectedPiece();
+    }
+
+    private void PickUpSelectedPiece()
+    {
+        SoundManager.Instance!.SoundPlayOneShot("block_selected");
+        selectedPiece!.SetSelected(true);
+        // Picking up a turned piece swaps in its turned version, which is then the selected piece.
+        selectedPiece.SetSelectPosition(selectedPiece.Transform.Position);
+    }
+
+    private void DropSelectedPiece()
+    {
+        var piece = selectedPiece!;
+        var pieces = PieceManager.Instance!;
+        if (TouchDelayTime >= 1)
+        {
+            pieces.RotatePiece(piece);
+            selectedPiece = null;
+            IsDrag = false;
+            return;
+        }
+
+        // The box is taken in the frame of slot 2's anchor, where the holding slot lies.
+        var local = piece.Transform.LocalPosition;
+        var center = new Vector2(local.X - (2 - piece.PieceIndex) * 120, local.Y + 30);
+        var dropBox = new Rect(center.X - 144 / 2f, center.Y - 100 / 2f, 144, 100);
+        if (pieces.tempPiecesInGame is null && Public.RectBoundsColli(dropBox, tempPieceGO.Transform))
+        {
+            pieces.SetTempPiece(piece, tempPieceGO);
+            piece.SetSelected(false);
+            selectedPiece = null;
+            IsDrag = false;
+            GameManager.Instance!.SaveDataMode();
+            PlayTipsHandTween(Vector2.Zero, false);
+            return;
+        }
+        piece.SetSelected(false);
+        selectedPiece = null;
+        IsDrag = false;
+        pieces.ShowAllPieceRotate();
+    }
+
+    public void ResetSelectedPiece(Piece piece)
+    {
+        selectedPiece = piece;
+        piece.SetSelected(true);
+        piece.SetSelectPosition(piece.Transform.Position);
+    }
+
+    /// <summary>The hint hand slides from a stuck piece's slot to the holding slot, over and over, until stopped.</summary>
+    public void PlayTipsHandTween(Vector2 start, bool star)
+    {
+        var hand = TipsHand.Transform;
+        hand.KillTweens();
+        if (!star)
+        {
+            TipsHand.SetActive(false);
+            return;
+        }
+        TipsHand.SetActive(true);
+        hand.LocalPosition = new Vector3(start.X, hand.LocalPosition.Y, 0);
+        hand.LocalMoveXTo(230, 1f).SetEase(Ease.InOutQuad).OnComplete(() =>
+        {
+            TipsHand.SetActive(false);
+            PlayTipsHandTween(start, true);
+        });
+    }
+
+    /// <summary>Clears the cells 0.02 s later; <paramref name="secondChance"/> clears without points.</summary>
+    public void DestroyBlock(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction) =>
+        Timer.Schedule(this, 0.02f, () => ClearBlocks(blocksDestroy, secondChance, updateAction));
+
+    private void ClearBlocks(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction)
+    {
+        var game = GameManager.Instance!;
+        var effects = EffectManager.Instance!;
+        TotalBlocksDestroy = blocksDestroy.Count;
+        var points = 0;
+        foreach (var cell in blocksDestroy)
+        {
+            if (!cell.GameObject.ActiveInHierarchy)
+                continue;
+            var effect = effects.RegisterEffectDestroyBlock();
+            cell.DestroyAnimation(true);
+            if (effect is not null)
+            {
+                var position = cell.Transform.Position;
+                // Particles start where the effect stands, so it is placed first.
+                effect.Transform.Position = position with { Z = -2 };
+                effect.Play();
+            }
+            game.currentDataMode.blocksModeIndex.Remove(cell.blockIndex);
+            gridInGame[cell.x, cell.y] = null;
+            points++;
+        }
+
+        if (blocksDestroy.Count > 0)
+        {
+            if (updateAction)
+                CurrentGameMode?.ActionDestroyBlock();
+            if (!secondChance)
+            {
+                PlayEffetDestroyBlockVFX(points);
+                game.UpdateScore(points);
+            }
+            StartRoutine(PieceManager.Instance!.CheckPieceCanPlaceBoard());
+            SoundManager.Instance!.SoundPlayOneShot("destroy_square");
+        }
+        CurrentGameMode?.ActionPlacePiece();
+        game.SaveDataMode();
+    }
+
+    /// <summary>"+N" jumps up from the last placed piece and falls away.</summary>
+    public void PlayEffetDestroyBlockVFX(int score)
+    {
+        var body = EffectManager.Instance!.RegisterScoreTextEffect();
+        if (body is null)
+            return;
+        var effect = body.GetComponent<ScoreTextEffect>();
+        if (effect is not null)
+        {
+            SpriteManager.Instance!.ShowTextEffect(effect.image, 0, body.Transform.Position, false);
+            effect.text.Content = "+" + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (LastPiece is not null)
+            body.Transform.Position = LastPiece.Position;
+        // A recycled text must not keep the spin and speed it fell with last time.
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0;
+        body.Rotation = 0;
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.GravityScale = 6;
+        body.AddForce(new Vector2(Random.Range(-2f, 2f), Random.Range(22f, 23f)), ForceMode2D.Impulse);
+        body.AddTorque(Random.Range(-0.1f, 0.1f), ForceMode2D.Impulse);
+    }
+
+    /// <summary>After compaction: every full line of fixed x is cleared, with points but without telling the mode.</summary>
+    public void DestroyBlocksFall()
+    {
+        var width = currentBoard.width;
+        var full = new List<BlockBoard>();
+        for (var x = 0; x < width; x++)
+        {
+            var line = new List<BlockBoard>(width);
+            for (var k = 0; k < width; k++)
+            {
+                if (gridInGame[x, k] is { } cell)
+                    line.Add(cell);
+            }
+            if (line.Count == width)
+                full.AddRange(line);
+        }
+        DestroyBlock(full, false, false);
+    }
+
+    /// <summary>Placing a turned piece costs a rotate prop; the props themselves are kept elsewhere.</summary>
+    public void ReduceProp(int pieceID, int initID)
+    {
+    }
+
+    public class BlockContainer
+    {
+        public List<BlockObj> blocks = [];
+    }
+}

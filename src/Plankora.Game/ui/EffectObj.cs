@@ -1,0 +1,17 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>A particle effect made of the bursts on the object and its children.</summary>
+public class EffectObj : MonoHandler
+{
+    public List<ParticleBurst> particleSystems = [];
+
+    public void Setup() => particleSystems = GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+
+    public void Play()
+    {
+        foreach (var burst in particleSystems)
+            burst.Play();
+    }
+}

@@ -1,0 +1,10 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>The parts of a flying score text: its praise image and its "+N" label.</summary>
+public class ScoreTextEffect : MonoHandler
+{
+    public Image image = null!;
+    public Text text = null!;
+}

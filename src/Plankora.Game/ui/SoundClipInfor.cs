@@ -1,0 +1,11 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+[Serializable]
+public class SoundClipInfor
+{
+    public string id = "";
+    public AudioClip? audioClip;
+    public float clipVolume = 1f;
+}

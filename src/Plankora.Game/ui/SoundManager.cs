@@ -1,0 +1,34 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>Plays the game's short sounds by name and applies the saved mute switches.</summary>
+public class SoundManager : SingletonComponent<SoundManager>
+{
+    public List<SoundClipInfor> soundClipInfors = [];
+    public AudioSource musicSource = null!;
+    public AudioSource soundSource = null!;
+
+    protected override void Start()
+    {
+        MuteSource(true);
+        MuteSource(true);
+    }
+
+    /// <summary>A name that is not in the list plays nothing.</summary>
+    public void SoundPlayOneShot(string nameSound)
+    {
+        var info = soundClipInfors.Find(s => s.id == nameSound);
+        if (info?.audioClip is { } clip)
+            soundSource.PlayOneShot(clip);
+    }
+
+    public void ButtonClickedSound() => SoundPlayOneShot("Button");
+
+    public void MuteSource(bool sound)
+    {
+        var setting = GameManager.Instance!.GetGameSetting;
+        soundSource.Mute = setting.muteSound;
+        musicSource.Mute = setting.muteMusic;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>The block images in use and the praise images of the score text.</summary>
+public class SpriteManager : SingletonComponent<SpriteManager>
+{
+    public List<Sprite> blocksContainer3D = [];
+    public List<Sprite> blocksContainer2D = [];
+    public List<Sprite> blockShow2D = [];
+    public List<Sprite> blockShow3D = [];
+    public List<Sprite> textEffects = [];
+    public List<Sprite> CountryMoney = [];
+    public Sprite? IconMoney;
+
+    /// <summary>Element 0: a board block; element 1: its game-over image.</summary>
+    public List<Sprite> GetBlockShow2D => blockShow2D;
+
+    /// <summary>Element 0: a piece block that fits; element 1: one of a piece that fits nowhere.</summary>
+    public List<Sprite> GetBlocksShow3D => blockShow3D;
+
+    public void SetupImage()
+    {
+        blockShow2D.Clear();
+        blockShow3D.Clear();
+        blockShow2D.AddRange(blocksContainer2D.Take(2));
+        blockShow3D.AddRange(blocksContainer3D.Take(2));
+    }
+
+    /// <summary>An index past the end shows the last image; the first three praise levels have their own sound.</summary>
+    public void ShowTextEffect(Image image, int index, Vector3 position, bool isPlaySound)
+    {
+        if (textEffects.Count == 0)
+            return;
+        index = Math.Min(index, textEffects.Count - 1);
+        image.Sprite = textEffects[index];
+        if (!isPlaySound)
+            return;
+        var sound = index switch
+        {
+            0 => "good",
+            1 => "great",
+            2 => "ex",
+            _ => null,
+        };
+        if (sound is not null)
+            SoundManager.Instance!.SoundPlayOneShot(sound);
+    }
+}

@@ -1,0 +1,17 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>Stores an array as an object with one field, because the record serialiser writes objects only.</summary>
+public static class JsonArray
+{
+    public static string ToJson<T>(T[] array) => Json.ToJson(new Wrapper<T> { private_ad = array });
+
+    public static T[] FromJson<T>(string json) => Json.FromJson<Wrapper<T>>(json).private_ad;
+
+    [Serializable]
+    public class Wrapper<T>
+    {
+        public T[] private_ad = [];
+    }
+}

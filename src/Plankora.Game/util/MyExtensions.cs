@@ -1,0 +1,22 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+public static class MyExtensions
+{
+    /// <summary>
+    /// Fisher-Yates in place. Draws from the scene's random source, so a seeded run repeats.
+    /// </summary>
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Scene.Current?.Random ?? new GameRandom());
+
+    public static void Shuffle<T>(this IList<T> list, GameRandom random)
+    {
+        var n = list.Count;
+        while (n > 1)
+        {
+            var k = random.Range(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+}
