@@ -15,7 +15,7 @@ public sealed class FontLibrary : IDisposable
         Bold = bold;
     }
 
-    /// <summary>The fonts under the repository's <c>assets/fonts</c>, loaded on first use.</summary>
+    /// <summary>The fonts in <c>fonts</c> under <see cref="Assets.Root"/>, loaded on first use.</summary>
     public static FontLibrary Default => shared.Value;
 
     public string Folder { get; }
@@ -34,22 +34,6 @@ public sealed class FontLibrary : IDisposable
     public IReadOnlyList<string> MissingCharacters(string text) =>
         [.. Regular.MissingCharacters(text).Union(Bold.MissingCharacters(text))];
 
-    /// <summary>
-    /// The nearest folder holding <c>assets/</c>, walking up from the program's folder and then the working folder.
-    /// </summary>
-    public static string? FindAssetsRoot()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (Directory.Exists(Path.Combine(dir.FullName, "assets", "fonts")))
-                    return Path.Combine(dir.FullName, "assets");
-            }
-        }
-        return null;
-    }
-
     public void Dispose()
     {
         foreach (var font in Regular.Fonts.Concat(Bold.Fonts))
@@ -57,7 +41,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     private static string DefaultFolder() =>
-        Path.Combine(FindAssetsRoot() ?? throw new DirectoryNotFoundException("no assets/fonts above " + AppContext.BaseDirectory), "fonts");
+        Path.Combine(Assets.Root ?? throw new DirectoryNotFoundException("no assets folder above " + AppContext.BaseDirectory), "fonts");
 
     private static FontChain LoadChain(string folder, string weight)
     {

@@ -205,7 +205,7 @@ public sealed class TextGenerator
         var c = text[i];
         if (char.IsLowSurrogate(c) && previous >= 0)
             return previous;
-        var codePoint = char.IsHighSurrogate(c) && i + 1 < text.Length ? char.ConvertToUtf32(c, text[i + 1]) : c;
+        var codePoint = i + 1 < text.Length && char.IsSurrogatePair(c, text[i + 1]) ? char.ConvertToUtf32(c, text[i + 1]) : c;
         // Marks, joiners and spaces stay with the run before them, so shaping sees whole clusters and words.
         if (previous >= 0 && (IsMark(codePoint) || char.IsWhiteSpace(c) || !FontChain.NeedsGlyph(codePoint)) && chain.Fonts[previous].HasGlyph(codePoint))
             return previous;
@@ -233,11 +233,12 @@ public sealed class TextGenerator
 
     private void NoteMissing(int cluster, TextLayout layout)
     {
-        var c = visible[cluster];
-        if (char.IsWhiteSpace(c))
+        if (char.IsWhiteSpace(visible[cluster]))
             return;
-        var value = char.IsHighSurrogate(c) && cluster + 1 < visible.Length ? visible.Substring(cluster, 2) : c.ToString();
-        if (FontChain.NeedsGlyph(char.ConvertToUtf32(value, 0)) && !layout.MissingList.Contains(value))
+        // A broken surrogate is reported as the replacement character.
+        Rune.DecodeFromUtf16(visible.AsSpan(cluster), out var rune, out _);
+        var value = rune.ToString();
+        if (FontChain.NeedsGlyph(rune.Value) && !layout.MissingList.Contains(value))
             layout.MissingList.Add(value);
     }
 

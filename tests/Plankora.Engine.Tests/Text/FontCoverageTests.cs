@@ -5,7 +5,7 @@ namespace Plankora.Engine.Tests;
 /// <summary>The committed font subsets must draw every character the game can show.</summary>
 public partial class FontCoverageTests
 {
-    private static readonly string Root = Path.GetDirectoryName(FontLibrary.FindAssetsRoot()!)!;
+    private static readonly string Root = Path.GetDirectoryName(Assets.Root!)!;
 
     // Comments come first in the alternation so that quotes inside them are skipped.
     [GeneratedRegex("""//[^\n]*|/\*[\s\S]*?\*/|(?<s>"{3,}[\s\S]*?"{3,}|@"(?:[^"]|"")*"|"(?:\\.|[^"\\\n])*"|'(?:\\.|[^'\\\n])+')""")]

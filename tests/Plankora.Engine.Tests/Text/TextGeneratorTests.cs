@@ -56,14 +56,18 @@ public class TextGeneratorTests
         }
     }
 
-    [Fact]
-    public void A_character_no_font_has_is_reported_and_still_takes_its_place()
+    [Theory]
+    [InlineData("a\u0531b", "\u0531")]        // Armenian
+    [InlineData("a\U0001F600b", "\U0001F600")] // an emoji, two UTF-16 units
+    [InlineData("a\uD83Db", "\uFFFD")]        // a broken surrogate
+    public void A_character_no_font_has_is_reported_and_still_takes_its_place(string text, string missing)
     {
-        var layout = generator.Generate("a\u0531b", Wide());
+        var layout = generator.Generate(text, Wide());
 
-        Assert.Equal(["\u0531"], layout.MissingCharacters);
-        Assert.Equal(3, layout.Quads.Count);
-        Assert.Equal(["\u0531"], FontLibrary.Default.MissingCharacters("a\u0531b"));
+        Assert.Equal([missing], layout.MissingCharacters);
+        Assert.Equal([missing], FontLibrary.Default.MissingCharacters(text));
+        Assert.Equal(text.Length, layout.Quads.Count);
+        Assert.True(layout.Quads[^1].Rect.XMin > layout.Quads[0].Rect.XMax, "the missing glyph still advances the pen");
     }
 
     [Theory]
