@@ -12,6 +12,7 @@ public sealed class Input
     private Vector2 rawPosition;
     private bool pendingDown;
     private bool pendingUp;
+    private bool pendingBack;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -23,6 +24,9 @@ public sealed class Input
 
     /// <summary>Released this frame.</summary>
     public bool PointerUp { get; private set; }
+
+    /// <summary>The device's back key (Escape on the desktop) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
 
     /// <summary>Whether more than one touch is read. The desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -38,6 +42,9 @@ public sealed class Input
         rawPressed = pressed;
     }
 
+    /// <summary>Presses the back key for the next frame.</summary>
+    public void PressBack() => pendingBack = true;
+
     public void Press(Vector2 screenPosition) => SetPointer(screenPosition, true);
 
     public void MoveTo(Vector2 screenPosition) => SetPointer(screenPosition, rawPressed);
@@ -49,6 +56,8 @@ public sealed class Input
     internal void BeginFrame()
     {
         PointerPosition = rawPosition;
+        BackPressed = pendingBack;
+        pendingBack = false;
         PointerDown = false;
         PointerUp = false;
         if (pendingDown)

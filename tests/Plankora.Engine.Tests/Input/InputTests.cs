@@ -41,4 +41,16 @@ public class InputTests
         scene.Step(1f / 60f);
         Assert.True(scene.Input.PointerUp);
     }
+
+    [Fact]
+    public void The_back_key_counts_for_exactly_one_frame()
+    {
+        var scene = new Scene(seed: 1);
+        scene.Input.PressBack();
+
+        scene.Step(1f / 60f);
+        Assert.True(scene.Input.BackPressed);
+        scene.Step(1f / 60f);
+        Assert.False(scene.Input.BackPressed);
+    }
 }
