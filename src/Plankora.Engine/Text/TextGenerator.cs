@@ -92,6 +92,9 @@ public sealed class TextGenerator
         layout.Clear();
         layout.Atlas = Atlas;
         quadGlyphs.Clear();
+        layout.AtlasGeneration = Atlas.Generation;
+        if (!(settings.FontSize > 0))
+            return;
         var chain = settings.Font ?? FontLibrary.Default.Regular;
 
         visibleBuilder.Clear();

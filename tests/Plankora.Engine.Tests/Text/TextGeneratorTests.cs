@@ -219,6 +219,7 @@ public class TextGeneratorTests
         Assert.Equal(3, wrapped.Lines.Count);
         Assert.True(wrapped.PreferredHeight > 2.5f * single.PreferredHeight);
         Assert.Equal(0, generator.Generate("", Wide()).PreferredHeight);
+        Assert.Empty(generator.Generate("text", Wide(0)).Quads);
     }
 
     [Fact]
