@@ -15,6 +15,13 @@ public class DataMode
     public string jsonPlacePieces = "";
     public int[] List_ChoosePieces = [-1, -1, -1, -1];
 
+    public void Save()
+    {
+        foreach (var step in dataPlacePieces)
+            step.Save();
+        jsonPlacePieces = JsonArray.ToJson(dataPlacePieces.ToArray());
+    }
+
     public void AddDataPlacePiece(DataPlacePiece data)
     {
         if (dataPlacePieces.Count >= MaxHistory)

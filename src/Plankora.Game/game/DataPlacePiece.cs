@@ -13,4 +13,11 @@ public class DataPlacePiece
     public string datablocksHideIndex = "";
     public string datablocksShowIndex = "";
     public string dataBombsIndex = "";
+
+    public void Save()
+    {
+        dataPieces = JsonArray.ToJson(pieces);
+        datablocksHideIndex = JsonArray.ToJson(blocksHideIndex.ToArray());
+        datablocksShowIndex = JsonArray.ToJson(blocksShowIndex.ToArray());
+    }
 }

@@ -42,6 +42,15 @@ public class GameManager : SingletonComponent<GameManager>
 
     public BoardType GetBoardType => boardType;
 
+    private StoredSettings Store => Scene.GetSystem<SettingsSystem>().Store;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        LoadData();
+        LoadSetting();
+    }
+
     protected override void Start()
     {
         Log.Info("Gamemanager");
@@ -52,7 +61,8 @@ public class GameManager : SingletonComponent<GameManager>
     public void PlayGame(bool isReplay)
     {
         VisibleButton(true);
-        currentDataMode = dataInGame.FindDataMode(CurrentDataGameMode) ?? new DataMode { dataGameMode = CurrentDataGameMode };
+        currentDataMode = FindOrAddDataMode(CurrentDataGameMode);
+        DropWhatTheBoardCannotHold(currentDataMode);
         SetupPlayGame?.Invoke();
         currentScore = currentDataMode.currentScore;
         if (isReplay)
@@ -62,6 +72,27 @@ public class GameManager : SingletonComponent<GameManager>
         }
         bestScore = currentDataMode.bestScore;
         UpdateScore(0);
+        TutorialMode = gameSetting.tutorialClassic;
+        if (TutorialMode)
+            TutorialManager.Instance!.ActiveTutorialClassic();
+        UpdateGold(0);
+    }
+
+    public void ReplayGame(bool isReplay)
+    {
+        Log.Info("ReplayGame  ");
+        ClearData(isReplay);
+        currentDataMode.List_ChoosePieces = [-1, -1, -1, -1];
+        PlayGame(isReplay);
+    }
+
+    public void ClearData(bool isReplay)
+    {
+        PieceManager.Instance!.VisiblePiecesInGame(false);
+        if (isReplay)
+            currentDataMode.currentScore = 0;
+        currentDataMode.ClearData();
+        SaveDataMode();
     }
 
     public void GoHome()
@@ -73,8 +104,10 @@ public class GameManager : SingletonComponent<GameManager>
     public void GameOver()
     {
         if (PlayingManager.Instance!.IsGameOver)
-            Log.Info($"Game over: score {currentScore}, best {bestScore}");
+            PopupManager.instance?.Show("gameOver", [currentScore, bestScore]);
     }
+
+    public void GameOverProccess() => GameOver();
 
     public void VisibleButton(bool visible)
     {
@@ -102,7 +135,84 @@ public class GameManager : SingletonComponent<GameManager>
         PlayingManager.Instance!.CurrentGameMode?.UpdateScoreProcess(score);
     }
 
+    public void UpdateGold(int value)
+    {
+        var storage = Public.Instance.localStorage;
+        storage.gold += value;
+        if (lab_Gold is not null)
+            lab_Gold.Content = storage.gold.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void LoadData()
+    {
+        var store = Store;
+        var text = store.GetString("DataInGame");
+        if (text != "")
+        {
+            try
+            {
+                dataInGame = Json.FromJson<DataInGame>(text);
+            }
+            catch (JsonFormatException e)
+            {
+                SavedGameRepair.KeepAside(store, "DataInGame", text, e.Message);
+            }
+        }
+        SavedGameRepair.Load(dataInGame, store, text);
+        Public.Instance.Language = store.HasKey("Language") ? store.GetString("Language") : "America";
+    }
+
+    public void LoadSetting()
+    {
+        var store = Store;
+        var text = store.GetString("GameSetting");
+        if (text != "")
+        {
+            try
+            {
+                gameSetting = Json.FromJson<GameSetting>(text);
+                return;
+            }
+            catch (JsonFormatException e)
+            {
+                SavedGameRepair.KeepAside(store, "GameSetting", text, e.Message);
+            }
+        }
+        gameSetting.muteMusic = false;
+        gameSetting.muteSound = false;
+        gameSetting.tutorialClassic = true;
+        gameSetting.tutorialHexa = true;
+        SaveSetting();
+    }
+
+    public void SaveSetting() => Store.SetString("GameSetting", Json.ToJson(gameSetting));
+
     public void SaveDataMode()
     {
+        if (TutorialMode)
+            return;
+        var pieces = PieceManager.Instance!;
+        for (var i = 0; i < 3; i++)
+            currentDataMode.List_ChoosePieces[i] = pieces.piecesInGame[i]?.initPieceID ?? -1;
+        currentDataMode.List_ChoosePieces[^1] = pieces.tempPiecesInGame?.initPieceID ?? -1;
+        dataInGame.SaveDataMode(currentDataMode);
+        Store.SetString("DataInGame", Json.ToJson(dataInGame));
+    }
+
+    private DataMode FindOrAddDataMode(DataGameMode mode)
+    {
+        if (dataInGame.FindDataMode(mode) is { } found)
+            return found;
+        // Only a scene that skipped loading gets here; the record must be in the list to be saved.
+        var fresh = new DataMode { dataGameMode = mode };
+        dataInGame.dataGameModes.Add(fresh);
+        return fresh;
+    }
+
+    private static void DropWhatTheBoardCannotHold(DataMode mode)
+    {
+        var cells = PlayingManager.Instance!.boardClassic10x10.allBlocksInBoard.Count;
+        var pool = TemplatesManager.Instance!.piecesClassicTemplate.Count;
+        SavedGameRepair.DropOutOfRange(mode, cells, pool);
     }
 }

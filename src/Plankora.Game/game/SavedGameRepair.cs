@@ -1,0 +1,112 @@
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// What a stored document that cannot be read, or is incomplete, turns into. Nothing the player saved is thrown
+/// away silently: unreadable text is kept under another key, and every repair logs one line.
+/// </summary>
+public static class SavedGameRepair
+{
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>Stores <paramref name="text"/> under the first free key "KEY.unreadable", "KEY.unreadable.2", ...</summary>
+    public static string KeepAside(StoredSettings store, string key, string text, string reason)
+    {
+        var aside = key + UnreadableSuffix;
+        for (var n = 2; store.HasKey(aside); n++)
+            aside = $"{key}{UnreadableSuffix}.{n}";
+        store.SetString(aside, text);
+        Log.Warning($"Stored \"{key}\" could not be read ({reason}); kept as \"{aside}\", starting fresh");
+        return aside;
+    }
+
+    /// <summary>
+    /// Loads the mode records of a document read from <paramref name="storedText"/>. The records come from the
+    /// inner text as usual; when that text is missing or unreadable, the outer copies are used instead.
+    /// </summary>
+    public static void Load(DataInGame data, StoredSettings store, string storedText)
+    {
+        List<DataMode> outer = [.. (data.dataGameModes ?? []).Where(m => m is not null)];
+        data.dataGameModes ??= [];
+        data.jsonGameMode ??= "";
+        if (data.jsonGameMode == "" && outer.Count > 0)
+        {
+            Log.Warning($"Stored \"DataInGame\" lacks its mode text; using the {outer.Count} mode records beside it");
+            data.dataGameModes = outer;
+        }
+        else
+        {
+            try
+            {
+                data.Load();
+            }
+            catch (JsonFormatException e)
+            {
+                KeepAside(store, "DataInGame", storedText, e.Message);
+                data.dataGameModes = outer;
+            }
+        }
+        Complete(data);
+    }
+
+    /// <summary>Every mode record present, once, with no missing list.</summary>
+    public static void Complete(DataInGame data)
+    {
+        data.dataGameModes.RemoveAll(m => m is null);
+        foreach (var mode in data.dataGameModes)
+            FillGaps(mode);
+        var missing = Enum.GetValues<DataGameMode>().Where(m => data.FindDataMode(m) is null).ToList();
+        if (missing.Count == 0)
+            return;
+        foreach (var mode in missing)
+        {
+            var fresh = new DataMode { dataGameMode = mode };
+            fresh.Save();
+            data.dataGameModes.Add(fresh);
+        }
+        Log.Warning($"Stored \"DataInGame\" lacks the mode records {string.Join(", ", missing)}; made them fresh");
+    }
+
+    /// <summary>Drops what the board cannot hold: cells outside it, repeated cells, tray ids outside the pool.</summary>
+    public static void DropOutOfRange(DataMode mode, int cellCount, int poolSize)
+    {
+        var cells = new HashSet<int>();
+        var dropped = mode.blocksModeIndex.Where(i => i < 0 || i >= cellCount || !cells.Add(i)).ToList();
+        if (dropped.Count > 0)
+        {
+            mode.blocksModeIndex = [.. cells];
+            Log.Warning($"Saved game: dropped board cells {string.Join(", ", dropped)} that the board cannot hold");
+        }
+        for (var i = 0; i < mode.List_ChoosePieces.Length; i++)
+        {
+            if (mode.List_ChoosePieces[i] < poolSize)
+                continue;
+            Log.Warning($"Saved game: dropped tray piece {mode.List_ChoosePieces[i]} of place {i}, outside the {poolSize} templates");
+            mode.List_ChoosePieces[i] = -1;
+        }
+        var before = mode.dataPlacePieces.Count;
+        mode.dataPlacePieces.RemoveAll(step =>
+            step.blocksHideIndex.Concat(step.blocksShowIndex).Any(c => c < 0 || c >= cellCount) || step.pieces.Any(p => p >= poolSize));
+        if (mode.dataPlacePieces.Count < before)
+            Log.Warning($"Saved game: dropped {before - mode.dataPlacePieces.Count} undo steps that name cells or pieces the game does not have");
+    }
+
+    private static void FillGaps(DataMode mode)
+    {
+        mode.dataPlacePieces ??= [];
+        mode.dataPlacePieces.RemoveAll(s => s is null);
+        foreach (var step in mode.dataPlacePieces)
+        {
+            step.blocksShowIndex ??= [];
+            step.blocksHideIndex ??= [];
+            step.pieces ??= [-1, -1, -1];
+        }
+        mode.blocksModeIndex ??= [];
+        mode.bombDetails ??= [];
+        int[] tray = [-1, -1, -1, -1];
+        for (var i = 0; i < tray.Length && i < (mode.List_ChoosePieces?.Length ?? 0); i++)
+            tray[i] = mode.List_ChoosePieces![i];
+        mode.List_ChoosePieces = tray;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>Opens when no piece fits: shows the final score and offers a restart from nothing.</summary>
+public class GameOverPopup : Popup
+{
+    public Text? lab_score;
+    public Text? lab_Receive;
+    public Text? lab_replay;
+
+    public override void OnShowing(object[]? inData)
+    {
+        PlayingManager.Instance!.CanClickPiece = false;
+        i18n();
+        base.OnShowing(inData);
+        if (lab_score is not null)
+            lab_score.Content = GameManager.Instance!.currentScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnEventReplay()
+    {
+        var playing = PlayingManager.Instance!;
+        playing.CanClickPiece = true;
+        playing.isRotating = false;
+        Hide(false);
+        GameManager.Instance!.ReplayGame(true);
+    }
+
+    public void i18n()
+    {
+        var (receive, replay) = Public.Instance.Language switch
+        {
+            "Russia" => ("получ", "Рестарт"),
+            "Korea" => ("접수", "재시작"),
+            "America" => ("Receive", "Restart"),
+            "Japan" => ("受給", "再起動"),
+            "Brazil" => ("receber", "Reiniciar"),
+            "Thailand" => ("รับ", "เริ่มต้นใหม่"),
+            "Philippines" => ("Tumanggap", "I-restart"),
+            "Indonesia" => ("Menerima", "Lagi"),
+            "VietNam" => ("Nhận được", "Khởi động lại"),
+            "Italy" => ("Ricevere", "Ricomincia"),
+            "Poland" => ("Odbierać", "Uruchom ponownie"),
+            "Mexico" or "Spain" or "Peru" or "Chile" => ("Recibir", "Reiniciar"),
+            _ => ((string?)null, (string?)null),
+        };
+        if (receive is null || replay is null)
+            return;
+        if (lab_Receive is not null)
+            lab_Receive.Content = receive;
+        if (lab_replay is not null)
+            lab_replay.Content = replay;
+    }
+}

@@ -1,0 +1,78 @@
+using Plankora.Engine;
+
+namespace Plankora.Game.Tests;
+
+public class DataInGameTests
+{
+    [Fact]
+    public void Loading_nothing_makes_the_seven_mode_records_in_order()
+    {
+        var game = new DataInGame();
+        game.Load();
+
+        Assert.Equal(Enum.GetValues<DataGameMode>(), game.dataGameModes.Select(m => m.dataGameMode));
+        Assert.All(game.dataGameModes, m =>
+        {
+            Assert.Equal(0, m.bestScore);
+            Assert.Equal([-1, -1, -1, -1], m.List_ChoosePieces);
+            Assert.NotEqual("", m.jsonPlacePieces);
+        });
+        Assert.StartsWith("""{"private_ad":[{"dataGameMode":0,""", game.jsonGameMode);
+    }
+
+    [Fact]
+    public void Loading_reads_the_inner_text_and_discards_the_outer_records()
+    {
+        var stored = new DataInGame { dataGameModes = [new DataMode { dataGameMode = DataGameMode.TIME_10X10, currentScore = 77, blocksModeIndex = [1, 2] }] };
+        stored.Save();
+        stored.dataGameModes = [new DataMode { dataGameMode = DataGameMode.CLASSIC_8X8, currentScore = 5 }, new DataMode()];
+
+        var game = Json.FromJson<DataInGame>(Json.ToJson(stored));
+        game.Load();
+
+        var only = Assert.Single(game.dataGameModes);
+        Assert.Equal(DataGameMode.TIME_10X10, only.dataGameMode);
+        Assert.Equal(77, only.currentScore);
+        Assert.Equal([1, 2], only.blocksModeIndex);
+    }
+
+    [Fact]
+    public void The_history_and_its_lists_come_back_with_the_record()
+    {
+        var stored = new DataInGame { dataGameModes = [new DataMode { dataGameMode = DataGameMode.TIME_10X10 }] };
+        stored.dataGameModes[0].AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [3, 4], blocksShowIndex = [9], pieces = [1, -1, 2], DestroyLine = true });
+        stored.Save();
+
+        var game = Json.FromJson<DataInGame>(Json.ToJson(stored));
+        game.Load();
+
+        var step = Assert.Single(game.FindDataMode(DataGameMode.TIME_10X10)!.dataPlacePieces);
+        Assert.Equal([3, 4], step.blocksHideIndex);
+        Assert.Equal([9], step.blocksShowIndex);
+        Assert.Equal([1, -1, 2], step.pieces);
+        Assert.True(step.DestroyLine);
+    }
+
+    [Fact]
+    public void Saving_one_mode_rebuilds_its_texts_only()
+    {
+        var game = new DataInGame();
+        game.Load();
+        var time = game.FindDataMode(DataGameMode.TIME_10X10)!;
+        var hexa = game.FindDataMode(DataGameMode.HEXA)!;
+        time.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [1] });
+        hexa.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [2] });
+
+        game.SaveDataMode(time);
+
+        Assert.Contains("private_ad", time.dataPlacePieces[0].datablocksHideIndex);
+        Assert.Equal("", hexa.dataPlacePieces[0].datablocksHideIndex);
+        Assert.Equal("""{"private_ad":[]}""", hexa.jsonPlacePieces);
+    }
+
+    [Fact]
+    public void FindDataMode_answers_null_for_a_missing_mode()
+    {
+        Assert.Null(new DataInGame().FindDataMode(DataGameMode.TIME_10X10));
+    }
+}
