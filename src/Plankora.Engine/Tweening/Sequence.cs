@@ -95,7 +95,7 @@ public sealed class Sequence : Tween
     {
         var forward = time >= cursor;
         cursor = time;
-        for (var k = 0; k < items.Count; k++)
+        for (var k = 0; k < items.Count && Root.IsActive; k++)
         {
             // Going back, later items let go first, so the earliest one leaves its start value.
             var item = items[forward ? k : items.Count - 1 - k];

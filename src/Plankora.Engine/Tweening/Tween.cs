@@ -157,6 +157,9 @@ public abstract class Tween
         Render(loop, loopTime);
         onUpdate?.Invoke();
 
+        // A callback on the way may have killed it; a killed tween does not complete.
+        if (!Root.IsActive)
+            return;
         if (!finished)
         {
             completionFired = false;

@@ -151,6 +151,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void AStepKillingItsSequenceStopsEverythingAfterIt()
+    {
+        var thing = scene.CreateObject("Thing").Transform;
+        var calls = new List<string>();
+        Tweens.Sequence()
+            .Append(thing.LocalMoveXTo(1, 0.1f).OnComplete(() =>
+            {
+                calls.Add("first");
+                thing.KillTweens();
+            }))
+            .Join(thing.LocalMoveYTo(1, 0.1f).OnComplete(() => calls.Add("joined")))
+            .AppendCallback(() => calls.Add("callback"))
+            .OnComplete(() => calls.Add("done"));
+
+        StepFrames(30);
+
+        Assert.Equal(["first"], calls);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesASequence()
     {
         var thing = scene.CreateObject("Thing").Transform;

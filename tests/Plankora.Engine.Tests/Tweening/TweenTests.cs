@@ -187,6 +187,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void KilledFromItsOwnLastUpdateItDoesNotComplete()
+    {
+        var thing = NewObject();
+        var completed = false;
+        var tween = thing.LocalMoveXTo(1, 0.1f).OnComplete(() => completed = true);
+        tween.OnUpdate(() =>
+        {
+            if (thing.LocalPosition.X >= 1)
+                tween.Kill();
+        });
+
+        StepFrames(10);
+
+        Assert.False(completed);
+        Assert.False(tween.IsComplete);
+    }
+
+    [Fact]
     public void KillingWithCompletionJumpsToTheEndAndRunsTheCallback()
     {
         var thing = NewObject();
