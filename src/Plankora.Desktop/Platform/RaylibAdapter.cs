@@ -14,7 +14,7 @@ namespace Plankora.Desktop;
 public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDisposable
 {
     private readonly Dictionary<int, Texture2D> textures = [];
-    private readonly Dictionary<int, Sound> sounds = [];
+    private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
     private int nextSound = 1;
@@ -279,7 +279,7 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
         }
     }
 
-    private int AddSound(Sound sound)
+    private int AddSound(Raylib_cs.Sound sound)
     {
         var handle = nextSound++;
         sounds[handle] = sound;
