@@ -26,32 +26,25 @@ public sealed class CanvasGroup : Behaviour
     public static float EffectiveAlpha(Transform transform)
     {
         var result = 1f;
-        foreach (var group in GroupsAbove(transform))
-            result *= group.alpha;
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                    continue;
+                result *= group.alpha;
+                if (group.IgnoreParentGroups)
+                    return result;
+            }
+        }
         return result;
     }
 
-    public static bool AllowsInteraction(Transform transform)
-    {
-        foreach (var group in GroupsAbove(transform))
-        {
-            if (!group.Interactable)
-                return false;
-        }
-        return true;
-    }
+    public static bool AllowsInteraction(Transform transform) => AllGroups(transform, static g => g.Interactable);
 
-    public static bool AllowsRaycasts(Transform transform)
-    {
-        foreach (var group in GroupsAbove(transform))
-        {
-            if (!group.BlocksRaycasts)
-                return false;
-        }
-        return true;
-    }
+    public static bool AllowsRaycasts(Transform transform) => AllGroups(transform, static g => g.BlocksRaycasts);
 
-    private static IEnumerable<CanvasGroup> GroupsAbove(Transform transform)
+    private static bool AllGroups(Transform transform, Func<CanvasGroup, bool> test)
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
@@ -59,10 +52,12 @@ public sealed class CanvasGroup : Behaviour
             {
                 if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
                     continue;
-                yield return group;
+                if (!test(group))
+                    return false;
                 if (group.IgnoreParentGroups)
-                    yield break;
+                    return true;
             }
         }
+        return true;
     }
 }

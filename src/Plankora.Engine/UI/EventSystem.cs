@@ -13,6 +13,8 @@ public sealed class EventSystem : SceneSystem
 {
     private PointerEventData? press;
     private IPointerClickHandler? pressClickHandler;
+    private GameObject? hovered;
+    private int hoveredFrame = -1;
 
     /// <summary>The event system of the current scene.</summary>
     public static EventSystem? Current => Scene.Current?.GetSystem<EventSystem>();
@@ -21,10 +23,21 @@ public sealed class EventSystem : SceneSystem
     public bool Enabled { get; set; } = true;
 
     /// <summary>Whether the pointer is over a graphic that takes raycasts, this frame.</summary>
-    public bool IsPointerOverUI { get; private set; }
+    public bool IsPointerOverUI => CurrentHovered is not null;
 
-    /// <summary>The topmost hit graphic's object this frame.</summary>
-    public GameObject? CurrentHovered { get; private set; }
+    /// <summary>The topmost hit graphic's object under the pointer this frame (found on the first ask of the frame).</summary>
+    public GameObject? CurrentHovered
+    {
+        get
+        {
+            if (hoveredFrame != Scene.Time.FrameCount)
+            {
+                hoveredFrame = Scene.Time.FrameCount;
+                hovered = Enabled ? Raycast(Scene.Input.PointerPosition)?.GameObject : null;
+            }
+            return hovered;
+        }
+    }
 
     /// <summary>The object holding the current press, until it is released.</summary>
     public GameObject? CurrentPressed => press?.PointerPress;
@@ -53,18 +66,18 @@ public sealed class EventSystem : SceneSystem
     {
         var input = Scene.Input;
         Scene.GetSystem<CanvasSystem>().Refresh();
+        hoveredFrame = -1;
         if (!Enabled)
         {
-            IsPointerOverUI = false;
-            CurrentHovered = null;
             press = null;
             return;
         }
+        // Most frames neither press nor release: the ray cast then waits until someone asks.
+        if (!input.PointerDown && !input.PointerUp && press is null)
+            return;
 
         var position = input.PointerPosition;
-        var hit = Raycast(position)?.GameObject;
-        IsPointerOverUI = hit is not null;
-        CurrentHovered = hit;
+        var hit = CurrentHovered;
         var world = CanvasView.ScreenToWorld(Scene, position);
 
         if (input.PointerDown)
@@ -89,6 +102,7 @@ public sealed class EventSystem : SceneSystem
             PressWorldPosition = world,
             PointerEnter = hit,
             RawPointerPress = hit,
+            PressEventCamera = Scene.GetSystem<RenderSystem>().MainCamera,
         };
         var downHandler = FindHandler<IPointerDownHandler>(hit);
         pressClickHandler = FindHandler<IPointerClickHandler>(hit);

@@ -23,13 +23,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected override (float Min, float Preferred, float Flexible) CalculateInput(RectAxis axis)
     {
+        var children = LayoutChildren();
+        return Totals(axis, [.. children.Select(c => ChildSizes(c, axis))]);
+    }
+
+    private (float Min, float Preferred, float Flexible) Totals(RectAxis axis, List<(float Min, float Preferred, float Flexible)> sizes)
+    {
         var alongLine = (axis == RectAxis.Vertical) == IsVertical;
         var padding = axis == RectAxis.Horizontal ? Padding.Horizontal : Padding.Vertical;
         float totalMin = padding, totalPreferred = padding, totalFlexible = 0;
-        var children = LayoutChildren();
-        foreach (var child in children)
+        foreach (var (min, preferred, flexible) in sizes)
         {
-            var (min, preferred, flexible) = ChildSizes(child, axis);
             if (alongLine)
             {
                 totalMin += min + Spacing;
@@ -43,7 +47,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 totalFlexible = MathF.Max(flexible, totalFlexible);
             }
         }
-        if (alongLine && children.Count > 0)
+        if (alongLine && sizes.Count > 0)
         {
             totalMin -= Spacing;
             totalPreferred -= Spacing;
@@ -59,13 +63,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var controlSize = horizontal ? ChildControlWidth : ChildControlHeight;
         var alignment = AlignmentOnAxis(axis);
         var children = LayoutChildren();
+        List<(float Min, float Preferred, float Flexible)> sizes = [.. children.Select(c => ChildSizes(c, axis))];
 
         if (!alongLine)
         {
             var inner = size - (horizontal ? Padding.Horizontal : Padding.Vertical);
-            foreach (var child in children)
+            for (var i = 0; i < children.Count; i++)
             {
-                var (min, preferred, flexible) = ChildSizes(child, axis);
+                var child = children[i];
+                var (min, preferred, flexible) = sizes[i];
                 var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
                 var start = StartOffset(axis, required);
                 if (controlSize)
@@ -76,7 +82,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
 
-        var (totalMin, totalPreferred, totalFlexible) = CalculateInput(axis);
+        var (totalMin, totalPreferred, totalFlexible) = Totals(axis, sizes);
         var position = (float)(horizontal ? Padding.Left : Padding.Top);
         var flexibleShare = 0f;
         var surplus = size - totalPreferred;
@@ -88,9 +94,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 flexibleShare = surplus / totalFlexible;
         }
         var minToPreferred = totalMin == totalPreferred ? 0 : MathUtil.Clamp01((size - totalMin) / (totalPreferred - totalMin));
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            var (min, preferred, flexible) = ChildSizes(child, axis);
+            var child = children[i];
+            var (min, preferred, flexible) = sizes[i];
             var childSize = MathUtil.LerpUnclamped(min, preferred, minToPreferred) + flexible * flexibleShare;
             if (controlSize)
                 SetChildAlongAxis(child, axis, position, childSize);
@@ -107,11 +114,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var forceExpand = horizontal ? ChildForceExpandWidth : ChildForceExpandHeight;
         float min, preferred, flexible;
         if (controlSize)
-        {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
-        }
+            (min, preferred, flexible) = LayoutUtility.GetSizes(child, axis);
         else
         {
             min = preferred = OwnSize(child, axis);

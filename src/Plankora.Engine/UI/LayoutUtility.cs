@@ -26,6 +26,35 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Property(rect, e => e.FlexibleHeight, 0);
 
+    /// <summary>Minimum, preferred and flexible size along an axis, read in one pass over the object's elements.</summary>
+    internal static (float Min, float Preferred, float Flexible) GetSizes(RectTransform rect, RectAxis axis)
+    {
+        var horizontal = axis == RectAxis.Horizontal;
+        Span<float> best = [0, 0, 0];
+        Span<int> priorities = [int.MinValue, int.MinValue, int.MinValue];
+        foreach (var component in rect.GameObject.Components)
+        {
+            if (component is not ILayoutElement element || component.IsDestroyed)
+                continue;
+            if (component is Behaviour { IsActiveAndEnabled: false })
+                continue;
+            var priority = element.LayoutPriority;
+            Consider(0, horizontal ? element.MinWidth : element.MinHeight, priority, best, priorities);
+            Consider(1, horizontal ? element.PreferredWidth : element.PreferredHeight, priority, best, priorities);
+            Consider(2, horizontal ? element.FlexibleWidth : element.FlexibleHeight, priority, best, priorities);
+        }
+        return (best[0], MathF.Max(best[0], best[1]), best[2]);
+    }
+
+    private static void Consider(int slot, float value, int priority, Span<float> best, Span<int> priorities)
+    {
+        if (value < 0 || priority < priorities[slot])
+            return;
+        if (priority > priorities[slot] || value > best[slot])
+            best[slot] = value;
+        priorities[slot] = priority;
+    }
+
     private static float Property(RectTransform rect, Func<ILayoutElement, float> read, float fallback)
     {
         var result = fallback;

@@ -20,6 +20,9 @@ public sealed class PointerEventData
     /// <summary>The topmost graphic's object under the pointer now.</summary>
     public GameObject? PointerEnter { get; internal set; }
 
+    /// <summary>The camera the press was seen through (the main camera), for turning positions into local points.</summary>
+    public Camera? PressEventCamera { get; internal set; }
+
     /// <summary>The graphic's object that the press first hit, before bubbling.</summary>
     public GameObject? RawPointerPress { get; internal set; }
 }

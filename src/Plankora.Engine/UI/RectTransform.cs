@@ -28,27 +28,55 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => ChangeLayout(() => anchorMin = value);
+        set
+        {
+            if (anchorMin == value)
+                return;
+            Reanchor();
+            anchorMin = value;
+            LayoutChanged();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => ChangeLayout(() => anchorMax = value);
+        set
+        {
+            if (anchorMax == value)
+                return;
+            Reanchor();
+            anchorMax = value;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The point the rectangle turns and scales about, as a fraction of its size; (0, 0) is bottom-left.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => ChangeLayout(() => pivot = value);
+        set
+        {
+            if (pivot == value)
+                return;
+            Reanchor();
+            pivot = value;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The size minus the part the anchors give (equal to the size when both anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => ChangeLayout(() => sizeDelta = value);
+        set
+        {
+            if (sizeDelta == value)
+                return;
+            Reanchor();
+            sizeDelta = value;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor reference point.</summary>
@@ -74,11 +102,9 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
-            ChangeLayout(() =>
-            {
-                sizeDelta -= offset;
-                anchoredPosition += offset * (Vector2.One - pivot);
-            });
+            sizeDelta -= offset;
+            anchoredPosition += offset * (Vector2.One - pivot);
+            LayoutChanged();
         }
     }
 
@@ -89,11 +115,9 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
-            ChangeLayout(() =>
-            {
-                sizeDelta += offset;
-                anchoredPosition += offset * pivot;
-            });
+            sizeDelta += offset;
+            anchoredPosition += offset * pivot;
+            LayoutChanged();
         }
     }
 
@@ -115,29 +139,24 @@ public sealed class RectTransform : Transform
     /// </summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
-        var i = (int)axis;
         var parentSize = ParentSize;
-        ChangeLayout(() =>
-        {
-            var delta = sizeDelta;
-            if (i == 0)
-                delta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
-            else
-                delta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
-            sizeDelta = delta;
-        });
+        var delta = sizeDelta;
+        if (axis == RectAxis.Horizontal)
+            delta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
+        else
+            delta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        SizeDelta = delta;
     }
 
     /// <summary>Stretches over the whole parent with no offsets.</summary>
     public void StretchToParent()
     {
-        ChangeLayout(() =>
-        {
-            anchorMin = Vector2.Zero;
-            anchorMax = Vector2.One;
-            sizeDelta = Vector2.Zero;
-            anchoredPosition = Vector2.Zero;
-        });
+        Reanchor();
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+        LayoutChanged();
     }
 
     /// <summary>The rectangle's corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -163,25 +182,25 @@ public sealed class RectTransform : Transform
     /// <summary>Places the rectangle inside the parent from its left or top edge, anchoring it there (layout groups).</summary>
     internal void SetInsetAndSizeFromParentEdge(RectAxis axis, float inset, float size)
     {
-        var horizontal = axis == RectAxis.Horizontal;
-        ChangeLayout(() =>
+        Reanchor();
+        var (oldMin, oldMax, oldSize, oldPosition) = (anchorMin, anchorMax, sizeDelta, anchoredPosition);
+        if (axis == RectAxis.Horizontal)
         {
-            if (horizontal)
-            {
-                anchorMin.X = 0;
-                anchorMax.X = 0;
-                sizeDelta.X = size;
-                anchoredPosition.X = inset + size * pivot.X;
-            }
-            else
-            {
-                // Layout rows run down from the top edge.
-                anchorMin.Y = 1;
-                anchorMax.Y = 1;
-                sizeDelta.Y = size;
-                anchoredPosition.Y = -inset - size * (1 - pivot.Y);
-            }
-        });
+            anchorMin.X = 0;
+            anchorMax.X = 0;
+            sizeDelta.X = size;
+            anchoredPosition.X = inset + size * pivot.X;
+        }
+        else
+        {
+            // Layout rows run down from the top edge.
+            anchorMin.Y = 1;
+            anchorMax.Y = 1;
+            sizeDelta.Y = size;
+            anchoredPosition.Y = -inset - size * (1 - pivot.Y);
+        }
+        if ((oldMin, oldMax, oldSize, oldPosition) != (anchorMin, anchorMax, sizeDelta, anchoredPosition))
+            LayoutChanged();
     }
 
     internal override void OnAttached()
@@ -240,10 +259,6 @@ public sealed class RectTransform : Transform
         return parentRect.Min + parentRect.Size * anchor;
     }
 
-    private void ChangeLayout(Action change)
-    {
-        Reanchor();
-        change();
-        ReanchorTree();
-    }
+    /// <summary>After a change of anchors, pivot, size or anchored position: moves this rectangle and its children to match.</summary>
+    private void LayoutChanged() => ReanchorTree();
 }
