@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>A feedback delay whose repeats darken a little each time, like a tape echo.</summary>
 internal sealed class Echo(int delaySamples, float feedback, float wet)

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>Loudness over a note's life, t in seconds from its start. Every shape rises from zero, so no note clicks.</summary>
 internal static class Envelope
@@ -25,7 +25,7 @@ internal static class Envelope
 
     private static double Ease(double x)
     {
-        var s = Wave.Sine(x / 4);
+        var s = Waveform.Sine(x / 4);
         return s * s;
     }
 }

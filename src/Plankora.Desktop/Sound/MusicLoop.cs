@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>
 /// The calm background loop: twelve bars at 90 beats a minute (32 s), a warm pad under a plucked arpeggio with
@@ -35,7 +35,7 @@ internal static class MusicLoop
         {
             if (!notes.TryGetValue((instrument, note), out var sound))
             {
-                sound = Track.Sample(voice(Wave.Hz(note)), duration);
+                sound = Track.Sample(voice(Waveform.Hz(note)), duration);
                 notes[(instrument, note)] = sound;
             }
 

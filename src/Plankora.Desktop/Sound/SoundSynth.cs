@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>Makes every sound of the game from code, by the name the game plays it under.</summary>
 public static class SoundSynth
@@ -72,7 +72,7 @@ public static class SoundSynth
         int[] sparkle = [84, 88, 91, 96, 100];
         for (var i = 0; i < sparkle.Length; i++)
         {
-            track.Add(0.08 + (i * 0.06), 1.2, Voices.Bell(Wave.Hz(sparkle[i]), decay: 0.35, ratio: 2.0, index: 0.9), 0.28);
+            track.Add(0.08 + (i * 0.06), 1.2, Voices.Bell(Waveform.Hz(sparkle[i]), decay: 0.35, ratio: 2.0, index: 0.9), 0.28);
         }
 
         return OneShot("explosion", track, room: 0.7f, wet: 0.3f, peak: 0.85);
@@ -84,12 +84,12 @@ public static class SoundSynth
         (double At, int Note, double Hold)[] phrase = [(0, 67, 0.18), (0.24, 64, 0.18), (0.48, 60, 0.2), (0.76, 55, 1.0)];
         foreach (var (at, note, hold) in phrase)
         {
-            track.Add(at, hold + 0.6, Voices.Flute(Wave.Hz(note), hold, release: 0.5), 0.5);
+            track.Add(at, hold + 0.6, Voices.Flute(Waveform.Hz(note), hold, release: 0.5), 0.5);
         }
 
         foreach (var note in (ReadOnlySpan<int>)[43, 50, 55])
         {
-            track.Add(0.76, 2.0, Voices.Pad(Wave.Hz(note), hold: 0.9, attack: 0.2, release: 0.9), 0.18);
+            track.Add(0.76, 2.0, Voices.Pad(Waveform.Hz(note), hold: 0.9, attack: 0.2, release: 0.9), 0.18);
         }
 
         return OneShot("gameOver", track, room: 0.75f, wet: 0.3f, peak: 0.75);
@@ -109,7 +109,7 @@ public static class SoundSynth
         var track = Track.Seconds((notes.Length * 0.09) + 1.1);
         for (var i = 0; i < notes.Length; i++)
         {
-            var hz = Wave.Hz(notes[i]);
+            var hz = Waveform.Hz(notes[i]);
             track.Add(i * 0.09, 1.0, Voices.Bell(hz, decay: 0.28, ratio: 2.0, index: 1.1), 0.6);
             track.Add(i * 0.09, 0.8, Voices.Pluck(hz * 2, decay: 0.15), 0.2);
         }

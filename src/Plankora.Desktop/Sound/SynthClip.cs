@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>A synthesised sound: 16-bit mono PCM samples, and whether it is meant to loop.</summary>
 public sealed record SynthClip(string Name, short[] Samples, int SampleRate, bool Loop)

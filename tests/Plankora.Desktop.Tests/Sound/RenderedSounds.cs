@@ -1,6 +1,5 @@
-using Plankora.Desktop.Sound;
 
-namespace Plankora.Desktop.Tests.Sound;
+namespace Plankora.Desktop.Tests;
 
 /// <summary>Every clip rendered once for the whole class: the music loop takes a moment.</summary>
 public sealed class RenderedSounds

@@ -1,6 +1,5 @@
-using Plankora.Desktop.Sound;
 
-namespace Plankora.Desktop.Tests.Sound;
+namespace Plankora.Desktop.Tests;
 
 public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<RenderedSounds>
 {

@@ -1,19 +1,19 @@
-namespace Plankora.Desktop.Sound;
+namespace Plankora.Desktop;
 
 /// <summary>
 /// A single-cycle waveform made of harmonics, read by phase in cycles. Oscillators are table lookups because the
 /// music loop needs tens of millions of them.
 /// </summary>
-internal sealed class Wave
+internal sealed class Waveform
 {
     private const int TableSize = 4096;
 
-    private static readonly Wave SineWave = new([1.0]);
+    private static readonly Waveform SineWave = new([1.0]);
 
     private readonly float[] table = new float[TableSize + 1];
 
     /// <summary>A wave whose n-th harmonic has amplitude <c>harmonics[n - 1]</c>.</summary>
-    public Wave(IReadOnlyList<double> harmonics)
+    public Waveform(IReadOnlyList<double> harmonics)
     {
         for (var i = 0; i <= TableSize; i++)
         {
