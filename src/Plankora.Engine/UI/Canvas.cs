@@ -53,11 +53,11 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake()
     {
-        if (Transform is not Engine.RectTransform)
-            GameObject.AddComponent<RectTransform>();
         Scene.GetSystem<CanvasSystem>();
         FollowView();
     }
+
+    internal override void OnAttached() => Engine.RectTransform.Ensure(GameObject);
 
     protected override void OnEnable() => Scene.GetSystem<CanvasSystem>().Register(this);
 

@@ -32,7 +32,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         }
     }
 
-    /// <summary>Every visible-or-not graphic of the active canvases, in draw order.</summary>
+    /// <summary>Every active, enabled graphic of the active canvases in draw order, transparent ones included.</summary>
     internal List<Visit> VisitGraphics()
     {
         List<Visit> result = [];

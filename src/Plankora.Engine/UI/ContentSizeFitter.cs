@@ -7,6 +7,8 @@ public sealed class ContentSizeFitter : Behaviour
 
     public FitMode VerticalFit { get; set; }
 
+    internal override void OnAttached() => RectTransform.Ensure(GameObject);
+
     internal void SetLayout(RectAxis axis)
     {
         if (Transform is not RectTransform rect)

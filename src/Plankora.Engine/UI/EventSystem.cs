@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Plankora.Engine;
 
 /// <summary>
-/// Sends the pointer's down, up and click to the UI. Each frame, right after input is read, it finds the topmost
-/// graphic under the pointer that takes raycasts: highest canvas sorting first, then last in hierarchy order (what is
-/// drawn on top). Graphics under a canvas group that does not block raycasts are passed over. An event goes to the
+/// Sends the pointer's down, up and click to the UI, right after input is read. A press or release goes to the
+/// topmost graphic under the pointer that takes raycasts: highest canvas sorting first, then last in hierarchy order
+/// (what is drawn on top). Graphics under a canvas group that does not block raycasts are passed over. An event goes to the
 /// nearest object at or above the hit one that handles it. A click is a press and a release over the same click
 /// handler; the release goes to whatever took the press, wherever the pointer is by then.
 /// </summary>

@@ -71,4 +71,6 @@ public abstract class Graphic : Behaviour
     }
 
     protected override void OnEnable() => SetMeshDirty();
+
+    internal override void OnAttached() => RectTransform.Ensure(GameObject);
 }

@@ -34,6 +34,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Places the children along one axis.</summary>
     protected internal abstract void SetLayout(RectAxis axis);
 
+    internal override void OnAttached() => Engine.RectTransform.Ensure(GameObject);
+
     /// <summary>The active children that take part in the layout, in sibling order.</summary>
     protected List<RectTransform> LayoutChildren()
     {

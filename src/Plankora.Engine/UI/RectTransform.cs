@@ -203,6 +203,10 @@ public sealed class RectTransform : Transform
             LayoutChanged();
     }
 
+    /// <summary>Gives the object a rect transform if it has a plain one; UI components call it as they are added.</summary>
+    internal static RectTransform Ensure(GameObject gameObject) =>
+        gameObject.Transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
+
     internal override void OnAttached()
     {
         base.OnAttached();

@@ -83,6 +83,21 @@ public class CanvasRenderTests
     }
 
     [Fact]
+    public void A_graphic_added_to_a_plain_object_gives_it_a_rectangle_and_draws()
+    {
+        var ui = new UiFixture();
+        var plain = ui.Scene.CreateObject("plain", ui.Canvas.Transform);
+        var child = ui.Scene.CreateObject("child", plain.Transform);
+
+        var image = plain.AddComponent<Image>();
+
+        Assert.IsType<RectTransform>(plain.Transform);
+        Assert.Same(plain.Transform, child.Transform.Parent);
+        Assert.Single(Frame(ui));
+        Assert.Same(image, ui.Scene.GetSystem<EventSystem>().Raycast(new Vector2(270, 480)));
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_graphics_and_graphics_outside_a_canvas_draw_nothing()
     {
         var ui = new UiFixture();
