@@ -1,14 +1,4 @@
 namespace Plankora.Engine;
 
-public enum AudioEventKind
-{
-    OneShot,
-    LoopStarted,
-    VoiceStopped,
-    VolumeChanged,
-    Paused,
-    Resumed,
-}
-
 /// <summary>One call that reached a <see cref="RecordingAudioBackend"/>, with the frame it came in.</summary>
 public readonly record struct AudioEvent(AudioEventKind Kind, string? Clip, float Volume, int Voice, int Frame);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Plankora.Engine;
 
-/// <summary>Turns sprite rectangles in local space into world quads.</summary>
+// Turns sprite rectangles in local space into world quads.
 internal static class SpriteGeometry
 {
     internal readonly record struct UvRect(float Left, float Top, float Right, float Bottom);
@@ -25,7 +25,7 @@ internal static class SpriteGeometry
     public static void AddQuad(RenderList list, string texture, in Matrix4x4 m, Vector2 min, Vector2 max, UvRect uv,
         Color color, RenderKey key)
     {
-        // A flipped box arrives with min and max swapped on that axis; the texture follows it.
+        // Mirrored slices arrive with min and max swapped on that axis; the texture follows them.
         if (min.X > max.X)
         {
             (min.X, max.X) = (max.X, min.X);

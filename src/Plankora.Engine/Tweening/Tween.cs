@@ -54,10 +54,9 @@ public abstract class Tween
 
     internal bool IsNested => Parent is not null;
 
-    /// <summary>One loop's length.</summary>
     internal virtual double LoopDuration => Duration;
 
-    /// <summary>Delay plus every loop; endless tweens last for ever.</summary>
+    // Delay plus every loop; endless tweens last for ever.
     internal double TotalDuration => Loops < 0 ? double.PositiveInfinity : Delay + LoopDuration * Loops;
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -104,10 +103,10 @@ public abstract class Tween
 
     internal void SetOnUpdate(Action? action) => onUpdate = action;
 
-    /// <summary>True when this tween, or one inside it, belongs to <paramref name="target"/>.</summary>
+    // True when this tween, or one inside it, belongs to target.
     internal virtual bool BelongsTo(object target) => Matches(Target, target);
 
-    /// <summary>True when this tween, or one inside it, works on an object that has been destroyed.</summary>
+    // True when this tween, or one inside it, works on an object that has been destroyed.
     internal virtual bool HasDestroyedTarget => Target is Component { IsDestroyed: true } or GameObject { IsDestroyed: true };
 
     internal static bool Matches(object? tweenTarget, object target) =>
@@ -116,7 +115,7 @@ public abstract class Tween
 
     internal void Advance(double deltaTime) => Goto(elapsed + deltaTime);
 
-    /// <summary>Puts the tween at a time from its creation, delay included, firing its callbacks on the way.</summary>
+    // Puts the tween at a time from its creation, delay included, firing its callbacks on the way.
     internal void Goto(double time)
     {
         elapsed = Math.Max(0, time);
@@ -174,13 +173,12 @@ public abstract class Tween
         onComplete?.Invoke();
     }
 
-    /// <summary>Reads the start value.</summary>
     protected abstract void Begin();
 
-    /// <summary>Shows the state at <paramref name="loopTime"/> seconds into loop <paramref name="loop"/>.</summary>
+    // Shows the state loopTime seconds into the given loop.
     protected abstract void Render(int loop, double loopTime);
 
-    /// <summary>The eased progress for a time into a loop, given the loop type.</summary>
+    // The eased progress for a time into a loop, given the loop type.
     protected float Progress(int loop, double loopTime)
     {
         var fraction = LoopDuration <= Epsilon ? 1f : (float)Math.Clamp(loopTime / LoopDuration, 0, 1);
@@ -203,7 +201,7 @@ public abstract class Tween
         onComplete?.Invoke();
     }
 
-    /// <summary>Makes and plays a value tween in the target's scene, or the current one.</summary>
+    // Makes and plays a value tween in the target's scene, or the current one.
     internal static Tween Start<T>(Component? target, Func<T> getter, Action<T> setter, T end, float duration,
         Func<T, T, float, T> lerp)
     {

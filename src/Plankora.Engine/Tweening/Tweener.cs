@@ -1,6 +1,6 @@
 namespace Plankora.Engine;
 
-/// <summary>A tween of one value between the start it reads and a fixed end.</summary>
+// A tween of one value between the start it reads and a fixed end.
 internal sealed class Tweener<T> : Tween
 {
     private readonly Func<T> getter;

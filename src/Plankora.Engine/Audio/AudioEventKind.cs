@@ -1,0 +1,11 @@
+namespace Plankora.Engine;
+
+public enum AudioEventKind
+{
+    OneShot,
+    LoopStarted,
+    VoiceStopped,
+    VolumeChanged,
+    Paused,
+    Resumed,
+}
