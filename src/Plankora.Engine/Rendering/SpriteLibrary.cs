@@ -31,6 +31,16 @@ public sealed class SpriteLibrary
         return library;
     }
 
+    /// <summary>The manifest under the game's assets folder, sprites/sprites.json; empty, with a warning, without one.</summary>
+    public static SpriteLibrary LoadFromAssets()
+    {
+        var path = Assets.Root is { } root ? Path.Combine(root, "sprites", "sprites.json") : null;
+        if (path is not null && File.Exists(path))
+            return Load(path);
+        Log.Warning("No sprite manifest was found under the assets folder.");
+        return new SpriteLibrary();
+    }
+
     public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
 
     /// <summary>Adds every sprite of a manifest text, replacing sprites of the same name.</summary>

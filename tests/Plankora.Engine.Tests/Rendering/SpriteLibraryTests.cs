@@ -55,4 +55,17 @@ public class SpriteLibraryTests
         Assert.False(library.TryGet("ghost", out _));
         Assert.True(library.TryGet("block", out _));
     }
+
+    [Fact]
+    public void TheGamesManifestLoadsAndNamesAnImageForEverySprite()
+    {
+        var library = SpriteLibrary.LoadFromAssets();
+
+        Assert.NotEqual(0, library.Count);
+        foreach (var sprite in library.All)
+        {
+            Assert.True(sprite.PixelWidth > 0 && sprite.PixelHeight > 0, sprite.Name);
+            Assert.True(File.Exists(Path.Combine(Assets.Root!, "sprites", sprite.Texture + ".png")), sprite.Name);
+        }
+    }
 }
