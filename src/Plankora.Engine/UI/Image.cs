@@ -6,7 +6,7 @@ namespace Plankora.Engine;
 public class Image : Graphic, ILayoutElement
 {
     /// <summary>The texture key of a plain white pixel, drawn where an image has no sprite.</summary>
-    public const string WhiteTexture = "white";
+    public const string WhiteTexture = SpriteLibrary.WhiteTexture;
 
     // Canvas units per sprite pixel at a sprite's own 100 pixels per unit.
     private const float ReferencePixelsPerUnit = 100f;
