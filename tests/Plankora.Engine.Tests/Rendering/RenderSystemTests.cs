@@ -216,6 +216,22 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void BoundsEncloseTheTurnedQuad()
+    {
+        var (scene, _) = NewScene();
+        var bar = AddSprite(scene, "Bar", new Sprite("bar", 200, 100, new Vector2(0.5f, 0.5f)));
+        bar.Transform.Position = new Vector3(3, 1, 0);
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        var bounds = bar.Bounds;
+
+        Assert.Equal(2.5f, bounds.XMin, 4);
+        Assert.Equal(3.5f, bounds.XMax, 4);
+        Assert.Equal(0f, bounds.YMin, 4);
+        Assert.Equal(2f, bounds.YMax, 4);
+    }
+
+    [Fact]
     public void DrawSizeWithoutBordersStretchesOneQuad()
     {
         var (scene, render) = NewScene();

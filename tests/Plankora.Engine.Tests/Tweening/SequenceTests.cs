@@ -134,6 +134,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ASequenceCanBeAStepOfAnother()
+    {
+        var thing = scene.CreateObject("Thing").Transform;
+        var marks = new List<int>();
+        var inner = Tweens.Sequence()
+            .Append(thing.LocalMoveXTo(1, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => marks.Add(scene.Time.FrameCount));
+        Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .Append(inner.SetLoops(2))
+            .AppendCallback(() => marks.Add(-scene.Time.FrameCount));
+
+        StepFrames(15 + 8);
+        Assert.Equal(8 / 15f, thing.LocalPosition.X, 3);
+        StepFrames(60);
+
+        Assert.Equal([30, 45, -45], marks);
+    }
+
+    [Fact]
     public void KilledSequenceRunsNoCallbacks()
     {
         var thing = scene.CreateObject("Thing").Transform;
