@@ -116,4 +116,26 @@ public class RaycastTests
 
         Assert.Null(Physics2D.Raycast(Vector2.Zero));
     }
+
+    [Fact]
+    public void ACopyOfATemplateIsHitAndDrawnLikeTheOriginal()
+    {
+        var template = Box("PieceTemplate", Vector2.Zero);
+        template.Size = new Vector2(2, 1);
+        var renderer = template.GameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("piece", 100, 100, new Vector2(0.5f, 0.5f));
+        renderer.SortingOrder = 4;
+        template.GameObject.SetActive(false);
+
+        var copy = scene.Instantiate(template.GameObject);
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        copy.SetActive(true);
+        scene.Step(1 / 60f);
+
+        Assert.Same(copy, Physics2D.Raycast(new Vector2(10.9f, 0))?.GameObject);
+        Assert.Null(Physics2D.Raycast(new Vector2(0.9f, 0)));
+        var quad = Assert.Single(scene.GetSystem<RenderSystem>().RenderList.Quads);
+        Assert.Equal(4, quad.Key.Order);
+        Assert.Equal(new Vector2(9.5f, -0.5f), quad.BottomLeft);
+    }
 }
