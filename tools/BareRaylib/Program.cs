@@ -42,11 +42,13 @@ static int Bench(int count)
 
     var layout = BenchLayout.Create(count);
     var times = new List<double>();
+    var draws = new List<double>();
     var clock = Stopwatch.StartNew();
     var last = clock.Elapsed.TotalMilliseconds;
     for (var frame = 0; frame < WarmupFrames + MeasuredFrames && !WindowShouldClose(); frame++)
     {
         var time = frame / 60f;
+        var started = clock.Elapsed.TotalMilliseconds;
         BeginDrawing();
         ClearBackground(new Color(20, 24, 48, 255));
         var ppu = Height / (2f * BenchLayout.HalfHeight);
@@ -64,14 +66,21 @@ static int Bench(int count)
                 -(q.Angle + time * q.Spin),
                 Color.White);
         }
+        var drawn = clock.Elapsed.TotalMilliseconds;
         EndDrawing();
         var now = clock.Elapsed.TotalMilliseconds;
         if (frame >= WarmupFrames)
+        {
             times.Add(now - last);
+            draws.Add(drawn - started);
+        }
         last = now;
     }
     times.Sort();
-    Console.WriteLine($"bare quads={count} frames={times.Count} median-ms={times[times.Count / 2]:F3} vmhwm-kb={PeakMemoryKb()}");
+    draws.Sort();
+    Console.WriteLine(
+        $"bare quads={count} frames={times.Count} median-ms={times[times.Count / 2]:F3} " +
+        $"draw-ms={draws[draws.Count / 2]:F3} vmhwm-kb={PeakMemoryKb()}");
     foreach (var t in textures)
         UnloadTexture(t);
     CloseWindow();

@@ -27,6 +27,7 @@ public static class CommandLineParser
           --debug                turn on the bridge's debug switch
           --size WxH             window size in pixels (default 540x960)
           --bench-render N       time frames that draw N sprites, print the medians, quit
+          --bench-startup        print when the first frame was presented, quit
           --check-screenshot FILE
                                  exit 0 when the PNG holds more than one colour
           --help                 show this text
@@ -63,6 +64,9 @@ public static class CommandLineParser
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--bench-startup":
+                    options = options with { BenchStartup = true };
                     break;
                 case "--data-dir":
                     if (Value() is { } dir)

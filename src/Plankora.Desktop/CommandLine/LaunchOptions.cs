@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Times the host drawing a scene of this many sprites instead of running the game.</summary>
     public int? BenchRender { get; init; }
 
+    /// <summary>Prints the moment the first frame was presented, with the peak memory, and quits.</summary>
+    public bool BenchStartup { get; init; }
+
     /// <summary>Reads a PNG and checks that it is not a single colour, without opening a window.</summary>
     public string? CheckScreenshot { get; init; }
 }

@@ -12,7 +12,7 @@ public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> sou
     /// <summary>Makes a sound's samples; the window's audio backend calls it the first time a clip plays.</summary>
     public Func<string, PcmClip?> Sounds { get; } = sounds;
 
-    public static string SpriteFolder { get; } = Path.Combine(FindAssets(AppContext.BaseDirectory) ?? "assets", "sprites");
+    public static string SpriteFolder => Path.Combine(Assets.Root ?? Assets.FolderName, "sprites");
 
     public static GameContent Load()
     {
@@ -26,18 +26,6 @@ public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> sou
             sprites = new();
         }
         return new(sprites, [], _ => null);
-    }
-
-    /// <summary>The first assets folder walking up from the program, which finds the repository's copy in every build.</summary>
-    public static string? FindAssets(string start)
-    {
-        for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "assets");
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 
     public void RegisterClips(Scene scene)

@@ -14,13 +14,14 @@ public static class WindowHost
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
+        using var textures = new TextureCache(raylib, GameContent.SpriteFolder);
+        textures.Preload(content.Sprites.All.Select(s => s.Texture));
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
         var scene = SceneFactory.Create(options, content);
         var audio = OpenAudio(raylib, content);
         scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
 
-        using var textures = new TextureCache(raylib, GameContent.SpriteFolder);
         var renderer = new QuadRenderer(raylib, textures);
         var renderSystem = scene.GetSystem<RenderSystem>();
 
@@ -50,6 +51,11 @@ public static class WindowHost
                     Log.Error($"Could not save the screenshot to {path}");
             }
             raylib.EndFrame();
+            if (options.BenchStartup && frames == 1)
+            {
+                Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} vmhwm-kb={PeakMemory.Kilobytes()}");
+                break;
+            }
             if (last)
                 break;
         }

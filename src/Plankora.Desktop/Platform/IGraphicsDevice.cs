@@ -6,13 +6,10 @@ public interface IGraphicsDevice
     /// <summary>A one-pixel white texture, for flat colours and for sprites whose image is missing.</summary>
     int WhiteTexture { get; }
 
-    /// <summary>Loads a PNG as a mipmapped, premultiplied texture; null when the file cannot be read.</summary>
-    int? LoadTexture(string path);
+    /// <summary>Uploads a texture; one with mip levels is filtered across them, one without is filtered bilinearly.</summary>
+    int CreateTexture(TextureData data);
 
-    /// <summary>Creates a texture from premultiplied RGBA pixels, rows from the top.</summary>
-    int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
-
-    /// <summary>Replaces every pixel of a texture made by <see cref="CreateTexture"/>, at the same size.</summary>
+    /// <summary>Replaces every pixel of a single-level texture, at the same size; premultiplied RGBA.</summary>
     void UpdateTexture(int texture, ReadOnlySpan<byte> rgba);
 
     void UnloadTexture(int texture);

@@ -94,36 +94,20 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
 
     public int WhiteTexture => (int)Rlgl.GetTextureIdDefault();
 
-    public int? LoadTexture(string path)
+    public int CreateTexture(TextureData data)
     {
-        var image = LoadImage(path);
-        if (!IsImageValid(image))
-            return null;
-        // Premultiplied texels keep the soft edges of sprites from darkening when they are filtered or mipmapped.
-        ImageAlphaPremultiply(ref image);
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        textures[(int)texture.Id] = texture;
-        return (int)texture.Id;
-    }
-
-    public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        fixed (byte* pixels = rgba)
+        fixed (byte* pixels = data.Pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = data.MipLevels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, TextureFilter.Bilinear);
+            SetTextureFilter(texture, data.MipLevels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
             textures[(int)texture.Id] = texture;
             return (int)texture.Id;

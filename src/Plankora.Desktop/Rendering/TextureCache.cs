@@ -3,31 +3,43 @@ using Plankora.Engine;
 namespace Plankora.Desktop;
 
 /// <summary>
-/// Device textures by the key that quads name: sprite sheets loaded from disk on first use, and the engine's
-/// dynamic textures, uploaded again whenever their version moves.
+/// Device textures by the key that quads name: sprite images read from disk on first use (or decoded ahead of time
+/// by <see cref="Preload"/>), and the engine's dynamic textures, uploaded again whenever their version moves.
 /// </summary>
 public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : IDisposable
 {
     private readonly Dictionary<string, int> byKey = [];
+    private readonly Dictionary<string, Task<TextureData?>> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
-    private byte[] scratch = [];
 
     public string SpriteFolder { get; } = spriteFolder;
 
-    /// <summary>The device texture for a key, loading <c>key.png</c> the first time; white when there is no such file.</summary>
+    /// <summary>
+    /// Starts decoding sprite images on worker threads. Decoding is pure work on files; the upload still happens on
+    /// the main thread when a quad first needs the texture. It lets the images decode while the window opens.
+    /// </summary>
+    public void Preload(IEnumerable<string> keys)
+    {
+        foreach (var key in keys.Distinct())
+        {
+            if (!IsFlat(key) && !byKey.ContainsKey(key) && !decoding.ContainsKey(key))
+                decoding[key] = Task.Run(() => Decode(PathOf(key)));
+        }
+    }
+
+    /// <summary>The device texture for a key, reading <c>key.png</c> the first time; white when there is no such image.</summary>
     public int Resolve(string key)
     {
         if (byKey.TryGetValue(key, out var id))
             return id;
-        if (key.Length == 0 || key == SpriteLibrary.WhiteTexture)
+        if (IsFlat(key))
             id = device.WhiteTexture;
         else
         {
-            var path = Path.Combine(SpriteFolder, key + ".png");
-            var loaded = File.Exists(path) ? device.LoadTexture(path) : null;
-            if (loaded is null)
-                Log.Warning($"Renderer: no image for texture '{key}' at {path}");
-            id = loaded ?? device.WhiteTexture;
+            var data = decoding.Remove(key, out var pending) ? pending.Result : Decode(PathOf(key));
+            if (data is null)
+                Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
+            id = data is null ? device.WhiteTexture : device.CreateTexture(data);
         }
         byKey[key] = id;
         return id;
@@ -40,19 +52,19 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             var known = dynamic.TryGetValue(texture.Key, out var uploaded);
             if (known && uploaded.Version == texture.Version)
                 continue;
-            var pixels = Premultiply(texture.Pixels);
+            var data = TextureData.FromStraightAlpha(texture.Width, texture.Height, texture.Pixels);
             int id;
             if (known && uploaded.Width == texture.Width && uploaded.Height == texture.Height)
             {
                 id = uploaded.Id;
-                device.UpdateTexture(id, pixels);
+                device.UpdateTexture(id, data.Pixels);
             }
             else
             {
                 // A grown atlas is a new texture; the old one goes.
                 if (known)
                     device.UnloadTexture(uploaded.Id);
-                id = device.CreateTexture(texture.Width, texture.Height, pixels);
+                id = device.CreateTexture(data);
             }
             dynamic[texture.Key] = new(id, texture.Version, texture.Width, texture.Height);
             byKey[texture.Key] = id;
@@ -71,19 +83,20 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         dynamic.Clear();
     }
 
-    private ReadOnlySpan<byte> Premultiply(ReadOnlySpan<byte> rgba)
+    private static bool IsFlat(string key) => key.Length == 0 || key == SpriteLibrary.WhiteTexture;
+
+    private string PathOf(string key) => Path.Combine(SpriteFolder, key + ".png");
+
+    private static TextureData? Decode(string path)
     {
-        if (scratch.Length < rgba.Length)
-            scratch = new byte[rgba.Length];
-        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        try
         {
-            var a = rgba[i + 3];
-            scratch[i] = (byte)((rgba[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            scratch[i + 3] = a;
+            return File.Exists(path) ? TextureData.FromPng(File.ReadAllBytes(path)) : null;
         }
-        return scratch.AsSpan(0, rgba.Length);
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private readonly record struct Uploaded(int Id, int Version, int Width, int Height);

@@ -14,11 +14,8 @@ public sealed class QuadRendererTests : IDisposable
     {
         textures = new(device, folder);
         renderer = new(device, textures);
-        foreach (var name in new[] { "a", "b" })
-        {
-            File.WriteAllBytes(PathOf(name), []);
-            device.LoadablePaths.Add(PathOf(name));
-        }
+        File.WriteAllBytes(PathOf("a"), TestPng.Encode(4, 4, (_, _) => (200, 10, 10)));
+        File.WriteAllBytes(PathOf("b"), TestPng.Encode(2, 2, (_, _) => (10, 10, 200)));
     }
 
     public void Dispose() => Directory.Delete(folder, true);
@@ -30,21 +27,46 @@ public sealed class QuadRendererTests : IDisposable
 
         renderer.Draw(list, 100, 100);
 
-        var a = device.TexturesByPath[PathOf("a")];
-        var b = device.TexturesByPath[PathOf("b")];
+        var (a, b) = (TextureOf(4), TextureOf(2));
         Assert.Equal([(a, 2), (b, 1), (a, 3)], device.Draws.Select(d => (d.Texture, d.Quads.Length)));
         Assert.Equal(3, renderer.LastBatchCount);
     }
 
     [Fact]
-    public void Each_image_is_read_from_disk_once()
+    public void Each_image_is_uploaded_once_with_its_mip_chain()
     {
         var list = List(Quad("a", 0), Quad("b", 1), Quad("a", 2));
 
         renderer.Draw(list, 100, 100);
         renderer.Draw(list, 100, 100);
 
-        Assert.Equal([PathOf("a"), PathOf("b")], device.Loads);
+        Assert.Equal([(4, 4, 3), (2, 2, 2)], device.Creates.Select(c => (c.Data.Width, c.Data.Height, c.Data.MipLevels)));
+    }
+
+    [Fact]
+    public void Images_decoded_ahead_of_time_are_the_ones_drawn()
+    {
+        using var log = Log.Capture();
+        textures.Preload(["a", "missing", "a", SpriteLibrary.WhiteTexture]);
+
+        renderer.Draw(List(Quad("a", 0), Quad("missing", 1)), 100, 100);
+
+        var created = Assert.Single(device.Creates);
+        Assert.Equal((4, 4), (created.Data.Width, created.Data.Height));
+        Assert.Equal([created.Texture, RecordingGraphicsDevice.White], device.Draws.Select(d => d.Texture));
+        Assert.Single(log.Lines, l => l.Contains("no image for texture 'missing'"));
+    }
+
+    [Fact]
+    public void A_broken_image_is_drawn_white_instead_of_stopping_the_game()
+    {
+        using var log = Log.Capture();
+        File.WriteAllText(PathOf("broken"), "not a png");
+
+        renderer.Draw(List(Quad("broken", 0)), 100, 100);
+
+        Assert.Equal(RecordingGraphicsDevice.White, device.Draws.Single().Texture);
+        Assert.Contains(log.Lines, l => l.Contains("no image for texture 'broken'"));
     }
 
     [Fact]
@@ -65,7 +87,7 @@ public sealed class QuadRendererTests : IDisposable
     {
         renderer.Draw(List(Quad(SpriteLibrary.WhiteTexture, 0)), 100, 100);
 
-        Assert.Empty(device.Loads);
+        Assert.Empty(device.Creates);
         Assert.Equal(RecordingGraphicsDevice.White, device.Draws.Single().Texture);
     }
 
@@ -112,13 +134,12 @@ public sealed class QuadRendererTests : IDisposable
         renderer.Draw(list, 100, 100);
 
         var created = Assert.Single(device.Creates);
-        Assert.Equal((2, 1), (created.Width, created.Height));
-        Assert.Equal([128, 128, 128, 128, 0, 0, 0, 0], created.Pixels);
+        Assert.Equal((2, 1, 1), (created.Data.Width, created.Data.Height, created.Data.MipLevels));
+        Assert.Equal([128, 128, 128, 128, 0, 0, 0, 0], created.Data.Pixels);
         var updated = Assert.Single(device.Updates);
         Assert.Equal(created.Texture, updated.Texture);
         Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0], updated.Pixels);
         Assert.All(device.Draws, d => Assert.Equal(created.Texture, d.Texture));
-        Assert.Empty(device.Loads);
     }
 
     [Fact]
@@ -175,6 +196,8 @@ public sealed class QuadRendererTests : IDisposable
     }
 
     private string PathOf(string name) => Path.Combine(folder, name + ".png");
+
+    private int TextureOf(int width) => device.Creates.Single(c => c.Data.Width == width).Texture;
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 

@@ -7,12 +7,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     private int nextTexture = 100;
 
-    /// <summary>Paths that load; any other path fails as a missing file would.</summary>
-    public HashSet<string> LoadablePaths { get; } = [];
-
-    public List<string> Loads { get; } = [];
-
-    public List<(int Texture, int Width, int Height, byte[] Pixels)> Creates { get; } = [];
+    public List<(int Texture, TextureData Data)> Creates { get; } = [];
 
     public List<(int Texture, byte[] Pixels)> Updates { get; } = [];
 
@@ -22,26 +17,14 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public List<Rgba> Clears { get; } = [];
 
-    public Dictionary<string, int> TexturesByPath { get; } = [];
-
     public int WhiteTexture => White;
 
     public IEnumerable<ScreenQuad> AllQuads => Draws.SelectMany(d => d.Quads);
 
-    public int? LoadTexture(string path)
-    {
-        Loads.Add(path);
-        if (!LoadablePaths.Contains(path))
-            return null;
-        var id = nextTexture++;
-        TexturesByPath[path] = id;
-        return id;
-    }
-
-    public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    public int CreateTexture(TextureData data)
     {
         var id = nextTexture++;
-        Creates.Add((id, width, height, rgba.ToArray()));
+        Creates.Add((id, data));
         return id;
     }
 

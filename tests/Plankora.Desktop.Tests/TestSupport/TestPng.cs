@@ -3,10 +3,17 @@ using System.IO.Compression;
 
 namespace Plankora.Desktop.Tests;
 
-/// <summary>Writes small RGB PNGs for the screenshot check, with no image library.</summary>
+/// <summary>Writes small PNGs for the image tests, with no image library.</summary>
 public static class TestPng
 {
-    public static byte[] Encode(int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel)
+    public static byte[] Encode(int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel) =>
+        EncodeRgba(width, height, (x, y) =>
+        {
+            var (r, g, b) = pixel(x, y);
+            return (r, g, b, 255);
+        });
+
+    public static byte[] EncodeRgba(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {
         var raw = new MemoryStream();
         for (var y = 0; y < height; y++)
@@ -14,8 +21,8 @@ public static class TestPng
             raw.WriteByte(0);
             for (var x = 0; x < width; x++)
             {
-                var (r, g, b) = pixel(x, y);
-                raw.Write([r, g, b]);
+                var (r, g, b, a) = pixel(x, y);
+                raw.Write([r, g, b, a]);
             }
         }
         var compressed = new MemoryStream();
@@ -28,7 +35,7 @@ public static class TestPng
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
-        header[9] = 2;
+        header[9] = 6;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
