@@ -1,5 +1,4 @@
 using Plankora.ArtGen;
-using SkiaSharp;
 
 if (args is ["--sheet", var sheet, .. var only])
 {
@@ -24,14 +23,13 @@ if (args.Length > 0)
     return 2;
 }
 
-var root = FindRepositoryRoot(AppContext.BaseDirectory) ?? FindRepositoryRoot(Directory.GetCurrentDirectory());
-if (root is null)
+if (!Repository.Found)
 {
     Console.Error.WriteLine("artgen: no repository (assets/ or Plankora.sln) above here.");
     return 1;
 }
 
-var output = Path.Combine(root, "assets", "sprites");
+var output = Repository.Assets("sprites");
 Directory.CreateDirectory(output);
 
 // Stale sprites must not linger after a rename.
@@ -51,16 +49,3 @@ foreach (var sprite in SpriteCatalog.All)
 File.WriteAllText(Path.Combine(output, "sprites.json"), SpriteManifest.ToJson(SpriteCatalog.All));
 Console.WriteLine($"artgen: {SpriteCatalog.All.Count} sprites, {total / 1024} KiB, in {output}");
 return 0;
-
-static string? FindRepositoryRoot(string start)
-{
-    for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-    {
-        if (Directory.Exists(Path.Combine(dir.FullName, "assets")) || File.Exists(Path.Combine(dir.FullName, "Plankora.sln")))
-        {
-            return dir.FullName;
-        }
-    }
-
-    return null;
-}

@@ -20,6 +20,8 @@ public static class SpriteCatalog
         .. Buttons(),
         .. Panels(),
         .. Icons(),
+        .. Praise(),
+        .. Rewards(),
     ];
 
     private static IEnumerable<SpriteDef> Board()
@@ -110,6 +112,32 @@ public static class SpriteCatalog
         yield return Icon("icon_star", c => IconPainter.Star(c, IconPixels));
         yield return Icon("icon_crown", IconPainter.Crown);
         yield return new("rotate_marker", 64, 64, c => IconPainter.RotateMarker(c, 64));
+    }
+
+    private static IEnumerable<SpriteDef> Rewards()
+    {
+        yield return new("bar_track", 512, 56, c => RewardPainter.BarTrack(c, 512, 56)) { Border = NineSlice.Uniform(27) };
+        yield return new("bar_fill", 512, 56, c => RewardPainter.BarFill(c, 512, 56)) { Border = NineSlice.Uniform(27) };
+        yield return Icon("gift_closed", c => RewardPainter.Gift(c, IconPixels, open: false));
+        yield return Icon("gift_open", c => RewardPainter.Gift(c, IconPixels, open: true));
+        yield return Icon("icon_coin", c => RewardPainter.Coin(c, IconPixels));
+        yield return new("tick_off", 64, 64, c => PanelPainter.TickBox(c, 64, ticked: false));
+        yield return new("tick_on", 64, 64, c => PanelPainter.TickBox(c, 64, ticked: true));
+    }
+
+    private static IEnumerable<SpriteDef> Praise()
+    {
+        (string Name, string Word, SKColor Top, SKColor Bottom)[] words =
+        [
+            ("text_good", "Good!", new(0x9B, 0xF2, 0x5A), new(0x1F, 0xB5, 0x5A)),
+            ("text_great", "Great!", new(0x6F, 0xE3, 0xFF), new(0x3A, 0x5C, 0xF0)),
+            ("text_excellent", "Excellent!", new(0xFF, 0xE4, 0x5C), new(0xFF, 0x5C, 0x8A)),
+        ];
+        foreach (var (name, word, top, bottom) in words)
+        {
+            var width = TextPainter.WidthOf(word);
+            yield return new(name, width, 176, c => TextPainter.Praise(c, word, width, 176, top, bottom));
+        }
     }
 
     private static SpriteDef Cell(string name, Action<SKCanvas> paint) => new(name, CellPixels, CellPixels, paint);

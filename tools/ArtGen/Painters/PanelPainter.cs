@@ -162,4 +162,32 @@ public static class PanelPainter
         rim.Shader = Draw.Vertical(capsule.Rect.Top, capsule.Rect.Bottom, [SKColors.White.Opacity(0.05f), SKColors.White.Opacity(0.3f)]);
         canvas.DrawRoundRect(Draw.Inset(capsule, 1), rim);
     }
+
+    /// <summary>A consent tick box: an empty inset square, or a green one with a white check.</summary>
+    public static void TickBox(SKCanvas canvas, int size, bool ticked)
+    {
+        var box = Draw.Rounded(6, 6, size - 6, size - 6, size * 0.2f);
+        if (ticked)
+        {
+            Draw.DropShadow(canvas, box, dy: 2, sigma: 2, alpha: 0.45f);
+            Draw.VerticalFill(canvas, box, Palette.ButtonGreen.Lighter(0.3f), Palette.ButtonGreen.Shade(0.45f));
+            Draw.RimLight(canvas, box, width: 2, alpha: 0.7f);
+            using var check = Draw.Stroke(SKColors.White, size * 0.13f);
+            using var mark = new SKPath();
+            mark.MoveTo(size * 0.28f, size * 0.52f);
+            mark.LineTo(size * 0.44f, size * 0.68f);
+            mark.LineTo(size * 0.74f, size * 0.34f);
+            canvas.DrawPath(mark, check);
+            return;
+        }
+
+        using (var fill = Draw.Fill(Palette.DarkPanel.Opacity(0.55f)))
+        {
+            canvas.DrawRoundRect(box, fill);
+        }
+
+        Draw.InnerShadow(canvas, box, dy: 2, sigma: 2, Palette.Shadow.Opacity(0.7f));
+        using var rim = Draw.Stroke(SKColors.White.Opacity(0.75f), 3);
+        canvas.DrawRoundRect(Draw.Inset(box, 1.5f), rim);
+    }
 }
