@@ -53,14 +53,19 @@ public static class SoundSynth
         return OneShot("block_miss", track, room: 0.3f, wet: 0.1f, peak: 0.65);
     }
 
-    // A line clears several blocks at once, and their sounds pile up: each one stays light.
+    // One sound for a whole clearing, however many lines: a soft pop under a quick sparkling run.
     private static SynthClip DestroySquare()
     {
-        var track = Track.Seconds(0.5);
-        track.Add(0, 0.5, Voices.Bell(1318.5, decay: 0.09, ratio: 3.5, index: 1.2));
-        track.Add(0.02, 0.4, Voices.Bell(1975.5, decay: 0.06, ratio: 2.0, index: 0.6), 0.35);
-        track.Add(0, 0.12, Voices.Hiss(seed: 7, attack: 0.002, decay: 0.025), 0.5);
-        return OneShot("destroy_square", track, room: 0.5f, wet: 0.22f, peak: 0.4);
+        var track = Track.Seconds(0.75);
+        track.Add(0, 0.2, Voices.Glide(320, 150, glide: 0.03, decay: 0.05, attack: 0.001), 0.7);
+        track.Add(0, 0.3, Voices.Hiss(seed: 7, attack: 0.004, decay: 0.08), 0.45);
+        int[] run = [88, 92, 95, 100];
+        for (var i = 0; i < run.Length; i++)
+        {
+            track.Add(0.015 + (i * 0.035), 0.6, Voices.Bell(Waveform.Hz(run[i]), decay: 0.12, ratio: 3.5, index: 1.0), 0.4 - (i * 0.05));
+        }
+
+        return OneShot("destroy_square", track, room: 0.55f, wet: 0.22f, peak: 0.75);
     }
 
     private static SynthClip Explosion()
