@@ -216,7 +216,11 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>A fan of triangles from the centre, each a quad whose last two corners meet.</summary>
+    /// <summary>
+    /// The sector as thin horizontal strips, each cut to the part of its middle line that the sector covers. A quad
+    /// carries one texture rectangle, so only axis-aligned pieces show the sprite undistorted; the slanted edges are
+    /// stepped by a strip's height.
+    /// </summary>
     private void BuildRadial(MeshData mesh, Rect rect, Color color, Vector2 uv0, Vector2 uv1)
     {
         if (fillAmount >= 1)
@@ -225,7 +229,6 @@ public class Image : Graphic, ILayoutElement
             return;
         }
         var center = rect.Center;
-        var half = rect.Size / 2;
         var start = (fillOrigin & 3) switch
         {
             1 => 0f,
@@ -235,40 +238,67 @@ public class Image : Graphic, ILayoutElement
         };
         var sweep = fillAmount * 360f;
         var direction = fillClockwise ? -1f : 1f;
+        var end = start + direction * sweep;
 
-        List<(float At, Vector2 Point)> boundary = [(0, EdgePoint(center, half, start))];
-        Span<Vector2> corners = [rect.Min, new(rect.XMax, rect.YMin), rect.Max, new(rect.XMin, rect.YMax)];
-        foreach (var corner in corners)
+        // About four canvas units a strip, two or so screen pixels: steps too small to see.
+        var strips = Math.Clamp((int)(rect.Height / 4), 16, 128);
+        Span<float> cuts = stackalloc float[5];
+        for (var strip = 0; strip < strips; strip++)
         {
-            var angle = MathF.Atan2(corner.Y - center.Y, corner.X - center.X) * MathUtil.Rad2Deg;
-            var along = ((angle - start) * direction % 360 + 360) % 360;
-            if (along > 0 && along < sweep)
-                boundary.Add((along, corner));
+            var y0 = rect.YMin + rect.Height * strip / strips;
+            var y1 = rect.YMin + rect.Height * (strip + 1) / strips;
+            var y = (y0 + y1) / 2;
+            var count = 0;
+            cuts[count++] = rect.XMin;
+            // A strip through the centre turns half a circle there.
+            cuts[count++] = center.X;
+            foreach (var angle in (ReadOnlySpan<float>)[start, end])
+            {
+                if (RayCrossing(center, angle, y) is { } x && x > rect.XMin && x < rect.XMax)
+                    cuts[count++] = x;
+            }
+            cuts[count++] = rect.XMax;
+            cuts[..count].Sort();
+
+            var runStart = float.NaN;
+            for (var i = 0; i + 1 < count; i++)
+            {
+                var inside = Covered(new Vector2((cuts[i] + cuts[i + 1]) / 2, y) - center, start, direction, sweep);
+                if (inside && float.IsNaN(runStart))
+                    runStart = cuts[i];
+                if ((!inside || i + 2 == count) && !float.IsNaN(runStart))
+                {
+                    var runEnd = inside ? cuts[i + 1] : cuts[i];
+                    if (runEnd > runStart)
+                        mesh.AddQuad(new Vector2(runStart, y0), new Vector2(runEnd, y1), Uv(runStart, y1), Uv(runEnd, y0), color);
+                    runStart = float.NaN;
+                }
+            }
         }
-        boundary.Add((sweep, EdgePoint(center, half, start + direction * sweep)));
-        boundary.Sort((a, b) => a.At.CompareTo(b.At));
 
-        Vertex(center, out var c);
-        for (var i = 0; i + 1 < boundary.Count; i++)
+        Vector2 Uv(float x, float y)
         {
-            Vertex(boundary[i].Point, out var a);
-            Vertex(boundary[i + 1].Point, out var b);
-            mesh.AddQuad(c, a, b, b);
-        }
-
-        void Vertex(Vector2 p, out UIVertex vertex)
-        {
-            var t = (p - rect.Min) / rect.Size;
-            vertex = new UIVertex(p, new Vector2(uv0.X + (uv1.X - uv0.X) * t.X, uv1.Y + (uv0.Y - uv1.Y) * t.Y), color);
+            var t = (new Vector2(x, y) - rect.Min) / rect.Size;
+            return new Vector2(uv0.X + (uv1.X - uv0.X) * t.X, uv1.Y + (uv0.Y - uv1.Y) * t.Y);
         }
     }
 
-    private static Vector2 EdgePoint(Vector2 center, Vector2 half, float degrees)
+    private static bool Covered(Vector2 offset, float start, float direction, float sweep)
     {
-        var d = new Vector2(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
-        var tx = MathF.Abs(d.X) < 1e-6f ? float.PositiveInfinity : half.X / MathF.Abs(d.X);
-        var ty = MathF.Abs(d.Y) < 1e-6f ? float.PositiveInfinity : half.Y / MathF.Abs(d.Y);
-        return center + d * MathF.Min(tx, ty);
+        var angle = MathF.Atan2(offset.Y, offset.X) * MathUtil.Rad2Deg;
+        var along = ((angle - start) * direction % 360 + 360) % 360;
+        return along <= sweep;
+    }
+
+    /// <summary>Where the ray from the centre at <paramref name="degrees"/> crosses the horizontal line at <paramref name="y"/>.</summary>
+    private static float? RayCrossing(Vector2 center, float degrees, float y)
+    {
+        var dx = MathF.Cos(degrees * MathUtil.Deg2Rad);
+        var dy = MathF.Sin(degrees * MathUtil.Deg2Rad);
+        if (MathF.Abs(dy) < 1e-6f)
+            return null;
+        var t = (y - center.Y) / dy;
+        return t > 0 ? center.X + t * dx : null;
     }
 
     private void Set<T>(ref T field, T value)

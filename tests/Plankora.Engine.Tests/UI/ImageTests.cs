@@ -82,11 +82,41 @@ public class ImageTests
 
         var mesh = image.GetMesh();
 
-        // 0.6 of a turn from the bottom is not an octant: its area share lies between 0.5 and 0.625.
+        // 0.6 of a turn from the bottom is not an octant: its area share lies between 0.5 and 0.625. The strips
+        // step the slanted edges, so shares hold to a strip's worth.
         if (fill == 0.6f)
             Assert.InRange(Area(mesh) / 10000f, 0.5f, 0.625f);
         else
-            Assert.Equal(share, Area(mesh) / 10000f, 3);
+            Assert.InRange(Area(mesh) / 10000f, share - 0.01f, share + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0, true, -1, -1)]
+    [InlineData(0, false, 1, -1)]
+    [InlineData(2, true, 1, 1)]
+    [InlineData(1, true, 1, -1)]
+    [InlineData(3, false, -1, -1)]
+    public void A_quarter_radial_fill_covers_the_quadrant_after_its_origin_in_its_direction(int origin, bool clockwise,
+        int sideX, int sideY)
+    {
+        var ui = new UiFixture();
+        var image = ui.Image("ring", new Vector2(100, 100));
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = 0.25f;
+
+        var mesh = image.GetMesh();
+
+        Assert.All(mesh.Vertices, v =>
+        {
+            Assert.True(v.Position.X * sideX >= -2.5f, $"x {v.Position.X}");
+            Assert.True(v.Position.Y * sideY >= -2.5f, $"y {v.Position.Y}");
+        });
+        // Strips keep the sprite's texture where they are: the corner's texture coordinate is the sprite's corner.
+        var corner = mesh.Vertices.MaxBy(v => v.Position.X * sideX + v.Position.Y * sideY);
+        Assert.Equal(new Vector2(sideX > 0 ? 1 : 0, sideY > 0 ? 0 : 1), corner.Uv);
     }
 
     [Fact]
