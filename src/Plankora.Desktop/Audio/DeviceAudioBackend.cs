@@ -3,16 +3,18 @@ using Plankora.Engine;
 namespace Plankora.Desktop;
 
 /// <summary>
-/// Plays the engine's clips on a sound device. A clip's samples are made and loaded the first time it plays; each
-/// clip has a few voices so that quick repeats overlap instead of cutting each other off.
+/// Plays the engine's clips on a sound device. A clip is loaded the first time it plays; each clip has a few voices
+/// so that quick repeats overlap instead of cutting each other off. A loop whose samples are still being made starts
+/// as soon as they are ready.
 /// </summary>
-public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, PcmClip?> source) : IAudioBackend
+/// <param name="source">The samples of a clip by name (possibly still being made), or null for an unknown name.</param>
+public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, Task<SynthClip>?> source) : IAudioBackend
 {
     public const int VoicesPerClip = 4;
 
     private readonly Dictionary<string, List<int>?> voicesByClip = [];
-    private readonly Dictionary<string, PcmClip?> pcm = [];
-    private readonly Dictionary<int, int> loops = [];
+    private readonly HashSet<string> reportedMissing = [];
+    private readonly Dictionary<int, Loop> loops = [];
     private readonly Dictionary<int, int> nextVoice = [];
     private readonly List<int> pausedHandles = [];
     private int nextLoopVoice = 1;
@@ -27,21 +29,17 @@ public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, PcmClip
         int voice;
         if (free >= 0)
             voice = voices[free];
+        else if (voices.Count < VoicesPerClip)
+        {
+            voice = device.LoadAlias(voices[0]);
+            voices.Add(voice);
+        }
         else
         {
-            if (voices.Count < VoicesPerClip)
-            {
-                voice = device.LoadAlias(voices[0]);
-                voices.Add(voice);
-            }
-            else
-            {
-                // Every voice is busy: restart them in turn, so the oldest one gives way.
-                var first = voices[0];
-                var turn = nextVoice.GetValueOrDefault(first);
-                voice = voices[turn];
-                nextVoice[first] = (turn + 1) % voices.Count;
-            }
+            // Every voice is busy: restart them in turn, so the oldest one gives way.
+            var turn = nextVoice.GetValueOrDefault(voices[0]);
+            voice = voices[turn];
+            nextVoice[voices[0]] = (turn + 1) % voices.Count;
         }
         device.PlaySound(voice, Math.Clamp(volume, 0f, 1f));
     }
@@ -49,32 +47,30 @@ public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, PcmClip
     public int StartLoop(AudioClip clip, float volume)
     {
         var voice = nextLoopVoice++;
-        if (Samples(clip.Name) is not { } samples)
-            return voice;
-        var loop = device.LoadLoop(samples.Samples, samples.SampleRate);
-        loops[voice] = loop;
-        device.PlayLoop(loop, Math.Clamp(volume, 0f, 1f));
-        if (Paused)
+        if (Find(clip.Name) is { } samples)
         {
-            device.Pause(loop);
-            pausedHandles.Add(loop);
+            loops[voice] = new(samples, Math.Clamp(volume, 0f, 1f), 0);
+            TryStart(voice);
         }
         return voice;
     }
 
     public void StopVoice(int voice)
     {
-        if (loops.Remove(voice, out var loop))
+        if (loops.Remove(voice, out var loop) && loop.Handle != 0)
         {
-            device.StopLoop(loop);
-            pausedHandles.Remove(loop);
+            device.StopLoop(loop.Handle);
+            pausedHandles.Remove(loop.Handle);
         }
     }
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (loops.TryGetValue(voice, out var loop))
-            device.SetLoopVolume(loop, Math.Clamp(volume, 0f, 1f));
+        if (!loops.TryGetValue(voice, out var loop))
+            return;
+        loops[voice] = loop with { Volume = Math.Clamp(volume, 0f, 1f) };
+        if (loop.Handle != 0)
+            device.SetLoopVolume(loop.Handle, Math.Clamp(volume, 0f, 1f));
     }
 
     public void SetPaused(bool paused)
@@ -86,7 +82,7 @@ public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, PcmClip
         {
             foreach (var voices in voicesByClip.Values)
                 pausedHandles.AddRange(voices?.Where(device.IsSoundPlaying) ?? []);
-            pausedHandles.AddRange(loops.Values);
+            pausedHandles.AddRange(loops.Values.Where(l => l.Handle != 0).Select(l => l.Handle));
             foreach (var handle in pausedHandles)
                 device.Pause(handle);
         }
@@ -98,26 +94,50 @@ public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, PcmClip
         }
     }
 
-    /// <summary>Keeps the looping streams fed; the host calls it once a frame.</summary>
-    public void Update() => device.UpdateLoops();
+    /// <summary>Starts loops whose samples have become ready and keeps the streams fed; once a frame.</summary>
+    public void Update()
+    {
+        foreach (var voice in loops.Keys.ToArray())
+        {
+            if (loops[voice].Handle == 0)
+                TryStart(voice);
+        }
+        device.UpdateLoops();
+    }
+
+    private void TryStart(int voice)
+    {
+        var loop = loops[voice];
+        if (!loop.Samples.IsCompleted)
+            return;
+        var clip = loop.Samples.Result;
+        var handle = device.LoadLoop(clip.Samples, clip.SampleRate);
+        loops[voice] = loop with { Handle = handle };
+        device.PlayLoop(handle, loop.Volume);
+        if (Paused)
+        {
+            device.Pause(handle);
+            pausedHandles.Add(handle);
+        }
+    }
 
     private List<int>? VoicesFor(string name)
     {
         if (voicesByClip.TryGetValue(name, out var voices))
             return voices;
-        voices = Samples(name) is { } samples ? [device.LoadSound(samples.Samples, samples.SampleRate)] : null;
+        // A one-shot waits for its samples: short sounds are ready long before the player can ask for one.
+        voices = Find(name)?.Result is { } clip ? [device.LoadSound(clip.Samples, clip.SampleRate)] : null;
         voicesByClip[name] = voices;
         return voices;
     }
 
-    private PcmClip? Samples(string name)
+    private Task<SynthClip>? Find(string name)
     {
-        if (pcm.TryGetValue(name, out var clip))
-            return clip;
-        clip = source(name);
-        if (clip is null)
+        var samples = source(name);
+        if (samples is null && reportedMissing.Add(name))
             Log.Warning($"Audio: no sound named '{name}'");
-        pcm[name] = clip;
-        return clip;
+        return samples;
     }
+
+    private readonly record struct Loop(Task<SynthClip> Samples, float Volume, int Handle);
 }

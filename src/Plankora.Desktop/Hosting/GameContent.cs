@@ -2,15 +2,12 @@ using Plankora.Engine;
 
 namespace Plankora.Desktop;
 
-/// <summary>What a scene is built from: the sprites by name and the sounds by name.</summary>
-public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> soundNames, Func<string, PcmClip?> sounds)
+/// <summary>What a scene is built from: the sprites by name and the names of the sounds.</summary>
+public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> soundNames)
 {
     public SpriteLibrary Sprites { get; } = sprites;
 
     public IReadOnlyList<string> SoundNames { get; } = soundNames;
-
-    /// <summary>Makes a sound's samples; the window's audio backend calls it the first time a clip plays.</summary>
-    public Func<string, PcmClip?> Sounds { get; } = sounds;
 
     public static string SpriteFolder => Path.Combine(Assets.Root ?? Assets.FolderName, "sprites");
 
@@ -25,7 +22,7 @@ public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> sou
             Log.Warning($"No sprite manifest at {manifest}; sprites will be blank.");
             sprites = new();
         }
-        return new(sprites, [], _ => null);
+        return new(sprites, SoundSynth.Names);
     }
 
     public void RegisterClips(Scene scene)

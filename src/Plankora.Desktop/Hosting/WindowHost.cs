@@ -16,10 +16,10 @@ public static class WindowHost
         using var raylib = new RaylibAdapter();
         using var textures = new TextureCache(raylib, GameContent.SpriteFolder);
         textures.Preload(content.Sprites.All.Select(s => s.Texture));
+        var audio = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
         var scene = SceneFactory.Create(options, content);
-        var audio = OpenAudio(raylib, content);
         scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
 
         var renderer = new QuadRenderer(raylib, textures);
@@ -70,6 +70,7 @@ public static class WindowHost
             return null;
         }
         Log.Info("Audio: playing through the default device");
-        return new DeviceAudioBackend(raylib, content.Sounds);
+        var bank = new SoundBank(content.SoundNames, SoundSynth.Render);
+        return new DeviceAudioBackend(raylib, bank.Find);
     }
 }

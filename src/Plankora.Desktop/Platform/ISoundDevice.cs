@@ -2,7 +2,7 @@ namespace Plankora.Desktop;
 
 /// <summary>
 /// The audio calls that the backend needs, so voice handling can be tested without a sound card. Sounds and loops
-/// share one handle space.
+/// share one handle space, and no handle is 0.
 /// </summary>
 public interface ISoundDevice
 {

@@ -8,26 +8,32 @@ public class DeviceAudioBackendTests
     private static readonly AudioClip Music = new("music");
 
     private readonly FakeSoundDevice device = new();
-    private readonly List<string> rendered = [];
+    private readonly List<string> asked = [];
     private readonly DeviceAudioBackend backend;
+    private TaskCompletionSource<SynthClip>? slowMusic;
 
     public DeviceAudioBackendTests()
     {
         backend = new(device, name =>
         {
-            rendered.Add(name);
-            return name is "pop" or "music" ? new PcmClip(new short[64], 44100) : null;
+            asked.Add(name);
+            return name switch
+            {
+                "pop" => Task.FromResult(new SynthClip(name, new short[64], 44100, false)),
+                "music" => slowMusic?.Task ?? Task.FromResult(new SynthClip(name, new short[64], 44100, true)),
+                _ => null,
+            };
         });
     }
 
     [Fact]
-    public void A_clip_is_made_and_loaded_the_first_time_it_plays()
+    public void A_clip_is_loaded_the_first_time_it_plays()
     {
         backend.PlayOneShot(Pop, 1);
         device.FinishAll();
         backend.PlayOneShot(Pop, 1);
 
-        Assert.Equal(["pop"], rendered);
+        Assert.Equal(["pop"], asked);
         var sound = Assert.Single(device.Sounds);
         Assert.Equal([sound, sound], device.Plays.Select(p => p.Handle));
         Assert.Empty(device.AliasOf);
@@ -72,7 +78,7 @@ public class DeviceAudioBackendTests
 
         Assert.Single(log.Lines, l => l == "Audio: no sound named 'nothing'");
         Assert.Empty(device.Plays);
-        Assert.Equal(["nothing"], rendered);
+        Assert.Equal(["nothing"], asked);
     }
 
     [Theory]
@@ -104,6 +110,36 @@ public class DeviceAudioBackendTests
         Assert.Equal(0.2f, device.LoopVolumes[loop]);
         Assert.Equal(1, device.LoopUpdates);
         Assert.DoesNotContain(loop, device.Playing);
+    }
+
+    [Fact]
+    public void Music_still_being_made_starts_on_the_first_frame_after_it_is_ready()
+    {
+        slowMusic = new();
+        var voice = backend.StartLoop(Music, 0.5f);
+        backend.SetVoiceVolume(voice, 0.3f);
+        backend.Update();
+        Assert.Empty(device.Loops);
+
+        slowMusic.SetResult(new("music", new short[64], 44100, true));
+        backend.Update();
+
+        var loop = Assert.Single(device.Loops);
+        Assert.Contains(loop, device.Playing);
+        Assert.Equal(0.3f, device.LoopVolumes[loop]);
+    }
+
+    [Fact]
+    public void Music_stopped_before_it_was_ready_never_starts()
+    {
+        slowMusic = new();
+        var voice = backend.StartLoop(Music, 0.5f);
+        backend.StopVoice(voice);
+
+        slowMusic.SetResult(new("music", new short[64], 44100, true));
+        backend.Update();
+
+        Assert.Empty(device.Loops);
     }
 
     [Fact]

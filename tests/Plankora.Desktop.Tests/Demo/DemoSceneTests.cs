@@ -13,7 +13,7 @@ public class DemoSceneTests
     public DemoSceneTests()
     {
         var loaded = GameContent.Load();
-        var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"], _ => null);
+        var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"]);
         scene = SceneFactory.Create(new LaunchOptions(), content);
         audio = new(scene.Time);
         scene.GetSystem<AudioSystem>().Backend = audio;
