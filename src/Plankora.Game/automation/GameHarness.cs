@@ -1,0 +1,185 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// The real game scene without a window: a temporary data folder, a fixed 1/60 s frame and a pointer driven like a
+/// player's finger. It reads the game only through the game's own objects.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private static readonly Lazy<SpriteLibrary> sharedSprites = new(LoadSprites);
+    private readonly string dataFolder;
+
+    private GameHarness(int seed)
+    {
+        dataFolder = Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        Public.Reset();
+        Host = new HeadlessHost(seed, settings: StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName)));
+        Audio = new RecordingAudioBackend(Scene.Time);
+        var audio = Scene.GetSystem<AudioSystem>();
+        audio.Backend = Audio;
+        foreach (var name in GameSceneBuilder.SoundNames)
+            audio.RegisterClip(new AudioClip(name));
+        GameSceneBuilder.Build(Scene, sharedSprites.Value);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public RecordingAudioBackend Audio { get; }
+
+    public string DataFolder => dataFolder;
+
+    public GameManager Game => GameManager.Instance!;
+
+    public PlayingManager Playing => PlayingManager.Instance!;
+
+    public PieceManager Pieces => PieceManager.Instance!;
+
+    public BoardContainer Board => Playing.currentBoard;
+
+    /// <summary>The pieces of tray slots 0 to 2, then the held piece.</summary>
+    public Piece? PieceAt(int place) => place < 3 ? Pieces.piecesInGame[place] : Pieces.tempPiecesInGame;
+
+    /// <summary>
+    /// Builds the game and lets it start. <paramref name="savedGame"/> may set the saved game before the first frame,
+    /// as a stored game would be found at launch.
+    /// </summary>
+    public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null)
+    {
+        var harness = new GameHarness(seed);
+        if (savedGame is not null)
+            savedGame(harness.SavedRecord());
+        harness.StepSeconds(0.5);
+        return harness;
+    }
+
+    /// <summary>A saved game with these cells occupied and this tray (three slots, then the holding slot).</summary>
+    public static Action<DataMode> Saved(IEnumerable<(int X, int Y)> cells, params int[] tray) => record =>
+    {
+        record.blocksModeIndex = [.. cells.Select(c => c.X * SceneLayout.BoardSide + c.Y)];
+        record.List_ChoosePieces = [.. tray, .. Enumerable.Repeat(-1, Math.Max(0, 4 - tray.Length))];
+    };
+
+    public void Step() => Host.Step();
+
+    public void StepFrames(int frames) => Host.StepFrames(frames);
+
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    public BlockBoard Cell(int x, int y) => Board.blocks.First(c => c.x == x && c.y == y);
+
+    public Vector2 ToScreen(Vector3 world) => Camera.Main!.WorldToScreenPoint(world);
+
+    public void Press(Vector3 world) => Host.Press(ToScreen(world));
+
+    public void MoveTo(Vector3 world) => Host.MoveTo(ToScreen(world));
+
+    public void Release() => Host.Release();
+
+    /// <summary>A press and a release one frame later at the same point.</summary>
+    public void Tap(Vector3 world)
+    {
+        Press(world);
+        Step();
+        Release();
+        Step();
+    }
+
+    /// <summary>Presses on a piece and holds until it is picked up (ten frames when its turn marker shows).</summary>
+    public Piece PickUp(int place)
+    {
+        var piece = PieceAt(place) ?? throw new InvalidOperationException($"There is no piece at place {place}.");
+        Press(piece.Transform.Position);
+        Step();
+        while (Playing.TouchDelayTime > 0)
+            Step();
+        // Let the piece grow to its board size.
+        StepFrames(8);
+        return Playing.selectedPiece ?? piece;
+    }
+
+    /// <summary>
+    /// Drags the piece at a place so that its first block lies over a cell's centre, and drops it there unless
+    /// <paramref name="release"/> is false. Returns the piece that was dragged.
+    /// </summary>
+    public Piece DragPiece(int slot, (int X, int Y) toCell, bool release = true)
+    {
+        var piece = PickUp(slot);
+        var target = Cell(toCell.X, toCell.Y).Transform.Position;
+        var grip = piece.blockObjs[0].Transform.Position - piece.Transform.Position + new Vector3(0, 1, 0);
+        GlideTo(target - grip);
+        if (release)
+            Drop();
+        return piece;
+    }
+
+    /// <summary>Drags the piece at a place so that its centre lies over a world point, and drops it.</summary>
+    public Piece DragPieceTo(int place, Vector3 pieceCenter, bool release = true)
+    {
+        var piece = PickUp(place);
+        GlideTo(pieceCenter - new Vector3(0, 1, 0));
+        if (release)
+            Drop();
+        return piece;
+    }
+
+    /// <summary>Drags a tray piece over the holding slot and lets go.</summary>
+    public Piece ParkPiece(int slot) => DragPieceTo(slot, Playing.tempPieceGO.Transform.Position);
+
+    public void Drop()
+    {
+        Release();
+        Step();
+    }
+
+    /// <summary>Moves the finger to a world point over a few frames, then holds it there while the preview runs.</summary>
+    public void GlideTo(Vector3 finger)
+    {
+        var from = Camera.Main!.ScreenToWorldPoint(Scene.Input.PointerPosition);
+        const int steps = 6;
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector3.Lerp(from, finger, i / (float)steps));
+            Step();
+        }
+        StepFrames(2);
+    }
+
+    /// <summary>The sounds played since the harness started, by name, in order.</summary>
+    public List<string> Sounds => [.. Audio.OneShots];
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private DataMode SavedRecord()
+    {
+        var data = Game.dataInGame;
+        var record = data.FindDataMode(Game.CurrentDataGameMode);
+        if (record is null)
+        {
+            record = new DataMode { dataGameMode = Game.CurrentDataGameMode };
+            data.dataGameModes.Add(record);
+        }
+        return record;
+    }
+
+    private static SpriteLibrary LoadSprites()
+    {
+        var manifest = Assets.Root is { } root ? Path.Combine(root, "sprites", "sprites.json") : null;
+        return manifest is not null && File.Exists(manifest) ? SpriteLibrary.Load(manifest) : new SpriteLibrary();
+    }
+}

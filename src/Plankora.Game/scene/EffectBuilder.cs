@@ -1,0 +1,73 @@
+using System.Numerics;
+using Plankora.Engine;
+using static Plankora.Game.SceneParts;
+
+namespace Plankora.Game;
+
+/// <summary>The effect pools' home and the templates they copy: the block burst and the flying score text.</summary>
+internal static class EffectBuilder
+{
+    public static readonly Color Burst = Color.FromBytes(255, 176, 64);
+
+    public static EffectManager BuildManager(Scene scene)
+    {
+        var canvas = SceneParts.Canvas(scene, "Effects", SceneLayout.EffectCanvasOrder);
+        return Rect(scene, "EffectManager", canvas.Transform, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<EffectManager>();
+    }
+
+    public static EffectObj BuildBurst(Scene scene, SpriteLibrary sprites, Transform holder)
+    {
+        var root = Object(scene, "BlockBurst", holder);
+        var effect = root.AddComponent<EffectObj>();
+        var hide = root.AddComponent<DestroyByTime>();
+        hide.hideObject = true;
+        hide.destroyTime = 0.9f;
+
+        var squares = Object(scene, "Squares", root.Transform).AddComponent<ParticleBurst>();
+        squares.Sprite = sprites.Get("particle_square");
+        squares.BurstCount = 9;
+        squares.Lifetime = 0.6f;
+        squares.SpeedMin = 1.5f;
+        squares.SpeedMax = 4.5f;
+        squares.Gravity = 9f;
+        squares.Radius = 0.35f;
+        squares.StartSize = 0.32f;
+        squares.EndSize = 0.05f;
+        squares.StartColor = Burst;
+        squares.EndColor = Burst.WithAlpha(0);
+        squares.SpinMax = 360;
+        squares.SortingOrder = SceneLayout.BurstOrder;
+
+        var sparks = Object(scene, "Sparks", root.Transform).AddComponent<ParticleBurst>();
+        sparks.Sprite = sprites.Get("particle_spark");
+        sparks.BurstCount = 5;
+        sparks.Lifetime = 0.4f;
+        sparks.SpeedMin = 0.5f;
+        sparks.SpeedMax = 2.5f;
+        sparks.StartSize = 0.7f;
+        sparks.EndSize = 0.1f;
+        sparks.StartColor = Color.White;
+        sparks.EndColor = Color.White.WithAlpha(0);
+        sparks.SortingOrder = SceneLayout.BurstOrder + 1;
+        return effect;
+    }
+
+    public static Rigidbody2D BuildScoreText(Scene scene, SpriteLibrary sprites, Transform holder)
+    {
+        var rect = Rect(scene, "ScoreText", holder, Vector2.Zero, new Vector2(260, 130));
+        var root = rect.GameObject;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        // Sets how far the random angular kick turns the text: at most about 60 degrees a second.
+        body.Inertia = 0.1f;
+        var hide = root.AddComponent<DestroyByTime>();
+        hide.hideObject = true;
+        hide.destroyTime = 1.4f;
+
+        var effect = root.AddComponent<ScoreTextEffect>();
+        effect.image = Image(scene, "Badge", rect, sprites.Get("score_badge"), Vector2.Zero, new Vector2(230, 110));
+        effect.text = Text(scene, "Points", rect, new Vector2(0, 4), new Vector2(260, 120), 80, TextAnchor.MiddleCenter, Color.White);
+        effect.text.Content = "+0";
+        return body;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Plankora.Engine;
+using static Plankora.Game.SceneParts;
+
+namespace Plankora.Game;
+
+/// <summary>Builds every object of the game into a scene: the window, the headless runs and the tests share it.</summary>
+public static class GameSceneBuilder
+{
+    /// <summary>The sounds the game plays by name.</summary>
+    public static readonly string[] SoundNames =
+        ["block_selected", "block_miss", "block_place", "destroy_square", "explosion", "gameOver", "Button", "good", "great", "ex"];
+
+    public const string MusicName = "music";
+
+    /// <summary>Builds the scene; the sounds are the clips already registered with the scene's audio system.</summary>
+    public static void Build(Scene scene, SpriteLibrary sprites)
+    {
+        BuildCamera(scene, sprites);
+
+        var managers = Object(scene, "Managers", null);
+        var game = Object(scene, "GameManager", managers.Transform).AddComponent<GameManager>();
+        game.gameMode = GameMode.TIME;
+        game.boardType = BoardType.Classic_10x10;
+        game.CurrentDataGameMode = DataGameMode.TIME_10X10;
+        var playing = Object(scene, "PlayingManager", managers.Transform).AddComponent<PlayingManager>();
+        var pieces = Object(scene, "PieceManager", managers.Transform).AddComponent<PieceManager>();
+        BuildSprites(scene, sprites, managers.Transform);
+        BuildSound(scene, managers.Transform);
+        var templates = Object(scene, "TemplatesManager", managers.Transform).AddComponent<TemplatesManager>();
+        EffectBuilder.BuildManager(scene);
+
+        var board = BoardBuilder.Build(scene, sprites);
+        playing.boardClassic10x10 = board;
+        playing.currentBoard = board;
+        TrayBuilder.Build(scene, sprites, pieces, playing);
+        HudBuilder.Build(scene, sprites, game);
+
+        // Templates are copied, never shown: their holder stays inactive.
+        var holder = Object(scene, "Templates", null);
+        holder.SetActive(false);
+        templates.piecesClassicTemplate = PieceTemplateBuilder.Build(scene, sprites, holder.Transform);
+        templates.effDestroyBlockTemplate = EffectBuilder.BuildBurst(scene, sprites, holder.Transform);
+        templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
+
+        Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
+        Object(scene, "AutoStart", managers.Transform).AddComponent<AutoStart>();
+    }
+
+    private static void BuildCamera(Scene scene, SpriteLibrary sprites)
+    {
+        var cameraObject = Object(scene, "Main Camera", null, new Vector3(0, 0, -10));
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = SceneLayout.ViewHalfHeight;
+        camera.BackgroundColor = SceneLayout.Background;
+
+        var height = SceneLayout.ViewHalfHeight * 2;
+        Sprite(Object(scene, "Background", null), sprites.Get("bg_main"), new Vector2(height * 9 / 16, height), -100);
+    }
+
+    private static void BuildSprites(Scene scene, SpriteLibrary sprites, Transform parent)
+    {
+        var manager = Object(scene, "SpriteManager", parent).AddComponent<SpriteManager>();
+        manager.blocksContainer2D = [sprites.Get("block_piece"), sprites.Get("block_gameover")];
+        manager.blocksContainer3D = [sprites.Get("block_piece"), sprites.Get("block_piece_dim")];
+        manager.textEffects = [sprites.Get("score_badge")];
+    }
+
+    private static void BuildSound(Scene scene, Transform parent)
+    {
+        var audio = scene.GetSystem<AudioSystem>();
+        var soundObject = Object(scene, "SoundManager", parent);
+        var effects = soundObject.AddComponent<AudioSource>();
+        var music = soundObject.AddComponent<AudioSource>();
+        if (audio.TryGetClip(MusicName, out var clip))
+        {
+            music.Clip = clip;
+            music.Loop = true;
+            music.Volume = 0.35f;
+            music.Play();
+        }
+        var manager = soundObject.AddComponent<SoundManager>();
+        manager.soundSource = effects;
+        manager.musicSource = music;
+        foreach (var name in SoundNames)
+        {
+            if (audio.TryGetClip(name, out var sound))
+                manager.soundClipInfors.Add(new SoundClipInfor { id = name, audioClip = sound });
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// Where things sit, in world units unless named otherwise. The view is a portrait 9:16 frame: the scores on top,
+/// the board in the middle and the tray below it.
+/// </summary>
+public static class SceneLayout
+{
+    public const float ViewHalfHeight = 10.3f;
+    public static readonly Color Background = Color.FromBytes(18, 20, 54);
+
+    public static readonly Vector3 BoardCenter = new(0, 1.6f, 0);
+    public const int BoardSide = 10;
+    public const float CellDrawSize = 0.96f;
+    public const float BoardFrameSize = 10.7f;
+
+    /// <summary>
+    /// The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale of 22
+    /// shows its blocks a little under half a cell wide.
+    /// </summary>
+    public const float TrayScale = 2.3f / 120f;
+    public const float TrayY = -7.2f;
+    public const float SlotSpacing = 120f;
+    public static readonly float[] SlotX = [-240f, -120f, 0f];
+
+    /// <summary>The holding slot in the frame of slot 2's anchor, where the hint hand's slide ends.</summary>
+    public static readonly Vector2 HoldPosition = new(230f, 0f);
+    public static readonly Vector2 HoldSize = new(130f, 130f);
+
+    /// <summary>Slot 2 would be refilled from here if the game mode shifted the tray; this game never does.</summary>
+    public static readonly Vector2 NextPiecePosition = new(120f, -160f);
+
+    public static readonly Vector2 TipsHandOffset = new(18f, -52f);
+
+    /// <summary>The piece's touch box in its own units: almost a whole slot, so a small piece is easy to grab.</summary>
+    public static readonly Vector2 PieceTouchSize = new(5.4f, 5.4f);
+
+    public const int CellOrder = 0;
+    public const int BoardBlockOrder = 2;
+    public const int HighlightOrder = 3;
+    public const int PieceOrder = 10;
+    public const int MarkerOrder = 14;
+    public const int TipsHandOrder = 40;
+    public const int BurstOrder = 50;
+    public const int HudCanvasOrder = 100;
+    public const int EffectCanvasOrder = 120;
+
+    /// <summary>Canvas units per world unit with the 1080 by 1920 reference matched by height.</summary>
+    public const float CanvasUnitsPerWorld = 1920f / (2 * ViewHalfHeight);
+
+    /// <summary>The tray's x origin, so that slot 0 and the holding slot sit symmetrically about the centre.</summary>
+    public static float TrayX => -(SlotX[0] + HoldPosition.X) / 2 * TrayScale;
+}
