@@ -17,7 +17,10 @@ public sealed class GameHarness : IDisposable
         dataFolder = Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         Public.Reset();
-        Host = new HeadlessHost(seed, settings: StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName)));
+        var store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
+        // The first game teaches the move; the harness starts where a player who has seen it would be.
+        store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
+        Host = new HeadlessHost(seed, settings: store);
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();
         audio.Backend = Audio;

@@ -248,10 +248,13 @@ public class Piece : MonoHandler
     {
         var clone = pieceCheckPlaceBoard!;
         var show3D = SpriteManager.Instance!.GetBlocksShow3D;
-        foreach (var cell in PlayingManager.Instance!.currentBoard.blocks)
+        var cells = PlayingManager.Instance!.currentBoard.blocks;
+        // The board does not change during the scan, so its free cells are read once.
+        var free = FreeCells(cells);
+        foreach (var cell in cells)
         {
             clone.Transform.Position = cell.Transform.Position;
-            if (clone.CanPlacePieceOnBoard())
+            if (clone.CanPlacePieceOnBoard(free))
             {
                 SetBlockImage(show3D[0]);
                 CanSeleted = true;
@@ -263,18 +266,33 @@ public class Piece : MonoHandler
     }
 
     /// <summary>Whether this clone's blocks, where it stands, each lie on a free cell.</summary>
-    public bool CanPlacePieceOnBoard()
+    public bool CanPlacePieceOnBoard() => CanPlacePieceOnBoard(FreeCells(PlayingManager.Instance!.currentBoard.blocks));
+
+    internal readonly record struct FreeCell(BlockBoard Cell, Vector3 Center);
+
+    /// <summary>The free cells in list order, with their centres.</summary>
+    internal static FreeCell[] FreeCells(List<BlockBoard> cells)
+    {
+        var free = new List<FreeCell>(cells.Count);
+        foreach (var cell in cells)
+        {
+            if (cell.CanPlace)
+                free.Add(new FreeCell(cell, cell.Transform.Position));
+        }
+        return [.. free];
+    }
+
+    internal bool CanPlacePieceOnBoard(FreeCell[] free)
     {
         isUpdate = false;
         blocksOnBoard.Clear();
-        var cells = PlayingManager.Instance!.currentBoard.blocks;
         foreach (var block in blockObjs)
         {
             var p = block.Transform.Position;
             var point = new Vector3(p.X + offsetXY[0] * 1.015f, p.Y - offsetXY[1] * 1.019f, p.Z);
-            foreach (var cell in cells)
+            foreach (var (cell, center) in free)
             {
-                if (cell.CanPlace && Vector3.Distance(cell.Transform.Position, point) <= 0.5f)
+                if (Vector3.DistanceSquared(center, point) <= 0.5f * 0.5f)
                     blocksOnBoard.Add(cell);
             }
         }
@@ -318,6 +336,8 @@ public class Piece : MonoHandler
 
         pieceCheckPlaceBoard?.GameObject.SetActive(false);
         GameObject.SetActive(false);
+        // Out of play for good; kept a moment for the score text that starts where it lay.
+        Scene.Scheduler.AddDelayed(() => Destroy(GameObject), 1f);
         if (isTemp)
         {
             pieces.tempPiecesInGame = null;

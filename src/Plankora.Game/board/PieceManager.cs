@@ -52,8 +52,8 @@ public class PieceManager : SingletonComponent<PieceManager>
     public void ReturnHome() => VisiblePiecesInGame(false);
 
     /// <summary>
-    /// Fills the three slots, at random or from <paramref name="piecesID"/> (three slots, then the held piece);
-    /// a negative id leaves its place empty and counts as used.
+    /// Fills the three slots, at random or from <paramref name="piecesID"/> (three slots, then the held piece if
+    /// there is a fourth entry); a negative id leaves its place empty and counts as used.
     /// </summary>
     public void CreateNewPieces(bool random, int[]? piecesID)
     {
@@ -76,7 +76,8 @@ public class PieceManager : SingletonComponent<PieceManager>
                 piece.UpdateRotate(false);
         }
 
-        if (piecesID is not null && piecesID[^1] >= 0)
+        // Only a list longer than the tray names a held piece: a tray of three is not also a held third piece.
+        if (piecesID is { Length: > 3 } && piecesID[^1] >= 0)
         {
             var held = CreatePieceWithClone(piecesContainer[piecesID[^1]], tempPointsPlaceBlock);
             held.isTemp = true;

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game;
+
+/// <summary>
+/// A player that uses only the pointer: it presses on a piece, drags it and lets go, as a person would. It picks
+/// its moves with the game's own fit test and a simple rule: clear as many lines as it can, and otherwise keep the
+/// board compact, with few lone holes. When nothing fits but the holding slot is free, it parks a piece there.
+/// Call <see cref="BeforeFrame"/> before every frame.
+/// </summary>
+public sealed class GameBot(Scene scene)
+{
+    private const int SettleFrames = 24;
+    private const int GrowFrames = 8;
+    private const int GlideFrames = 10;
+    private const int HoverFrames = 2;
+
+    private enum Phase
+    {
+        Settling,
+        Pressing,
+        Growing,
+        Gliding,
+        Hovering,
+    }
+
+    private Phase phase = Phase.Settling;
+    private int frames;
+    private Plan? plan;
+    private Vector3 glideFrom;
+
+    /// <summary>Pieces dropped on the board, parked pieces not included.</summary>
+    public int Moves { get; private set; }
+
+    public int Parks { get; private set; }
+
+    /// <summary>Drops that did not place the piece; a good bot has none.</summary>
+    public int Misses { get; private set; }
+
+    /// <summary>True while the bot sees no move at all and waits for the game to end.</summary>
+    public bool Stuck { get; private set; }
+
+    /// <summary>Lets the bot stop for a while, as when a screenshot of a held piece is wanted.</summary>
+    public bool Paused { get; set; }
+
+    public void BeforeFrame()
+    {
+        if (Paused || PlayingManager.Instance is not { } playing || PieceManager.Instance is not { } pieces)
+            return;
+        frames++;
+        switch (phase)
+        {
+            case Phase.Settling:
+                if (frames < SettleFrames || playing.selectedPiece is not null || !playing.CanClickPiece)
+                    return;
+                plan = Choose(playing, pieces);
+                Stuck = plan is null;
+                if (plan is null)
+                {
+                    frames = 0;
+                    return;
+                }
+                Press(plan.Piece.Transform.Position);
+                Next(Phase.Pressing);
+                break;
+            case Phase.Pressing:
+                // A piece with a turn marker waits ten frames before it is picked up.
+                if (playing.TouchDelayTime == 0 && frames >= 1)
+                    Next(Phase.Growing);
+                break;
+            case Phase.Growing:
+                if (frames < GrowFrames)
+                    return;
+                glideFrom = PointerWorld();
+                Next(Phase.Gliding);
+                break;
+            case Phase.Gliding:
+                MoveTo(Vector3.Lerp(glideFrom, FingerTarget(playing), Math.Min(1f, frames / (float)GlideFrames)));
+                if (frames >= GlideFrames)
+                    Next(Phase.Hovering);
+                break;
+            case Phase.Hovering:
+                MoveTo(FingerTarget(playing));
+                if (frames < HoverFrames)
+                    return;
+                Release(playing);
+                Next(Phase.Settling);
+                break;
+        }
+    }
+
+    private void Next(Phase next)
+    {
+        phase = next;
+        frames = 0;
+    }
+
+    private void Release(PlayingManager playing)
+    {
+        var dragged = playing.selectedPiece;
+        if (plan!.Park)
+            Parks++;
+        else if (dragged is { CanPlacePiece: true })
+            Moves++;
+        else
+            Misses++;
+        scene.Input.Release();
+    }
+
+    /// <summary>Where the finger must be so that the dragged piece lands as planned; the piece rides one unit above it.</summary>
+    private Vector3 FingerTarget(PlayingManager playing)
+    {
+        var piece = playing.selectedPiece ?? plan!.Piece;
+        if (plan!.Park)
+            return playing.tempPieceGO.Transform.Position - Vector3.UnitY;
+        var grip = piece.blockObjs[0].Transform.Position - piece.Transform.Position;
+        return plan.FirstCell!.Transform.Position - grip - Vector3.UnitY;
+    }
+
+    /// <summary>A drop with the piece's first block on <paramref name="FirstCell"/>, or parking when there is no cell.</summary>
+    private sealed record Plan(Piece Piece, BlockBoard? FirstCell, float Value)
+    {
+        public bool Park => FirstCell is null;
+    }
+
+    private static Plan? Choose(PlayingManager playing, PieceManager pieces)
+    {
+        var board = playing.currentBoard;
+        var side = board.width;
+        var occupied = new bool[side, side];
+        foreach (var cell in board.blocks)
+            occupied[cell.x, cell.y] = !cell.CanPlace;
+
+        var free = Piece.FreeCells(board.blocks);
+        Plan? best = null;
+        foreach (var piece in Candidates(pieces))
+        {
+            if (piece.pieceCheckPlaceBoard is not { } clone)
+                continue;
+            foreach (var cell in board.blocks)
+            {
+                clone.Transform.Position = cell.Transform.Position;
+                if (!clone.CanPlacePieceOnBoard(free))
+                    continue;
+                var value = Evaluate(occupied, clone.blocksOnBoard);
+                if (best is null || value > best.Value)
+                    best = new Plan(piece, clone.blocksOnBoard[0], value);
+            }
+        }
+        if (best is not null || pieces.tempPiecesInGame is not null)
+            return best;
+        var stuck = pieces.piecesInGame.FirstOrDefault(p => p is not null);
+        return stuck is null ? null : new Plan(stuck, null, 0);
+    }
+
+    private static IEnumerable<Piece> Candidates(PieceManager pieces)
+    {
+        foreach (var piece in pieces.piecesInGame)
+        {
+            if (piece is not null)
+                yield return piece;
+        }
+        if (pieces.tempPiecesInGame is { } held)
+            yield return held;
+    }
+
+    /// <summary>Lines cleared count most; then a board with few lone holes and short edges between full and empty.</summary>
+    private static float Evaluate(bool[,] occupied, List<BlockBoard> covered)
+    {
+        var side = occupied.GetLength(0);
+        var after = (bool[,])occupied.Clone();
+        foreach (var cell in covered)
+            after[cell.x, cell.y] = true;
+
+        var fullColumns = new List<int>();
+        var fullRows = new List<int>();
+        for (var i = 0; i < side; i++)
+        {
+            bool column = true, row = true;
+            for (var k = 0; k < side; k++)
+            {
+                column &= after[i, k];
+                row &= after[k, i];
+            }
+            if (column)
+                fullColumns.Add(i);
+            if (row)
+                fullRows.Add(i);
+        }
+        foreach (var x in fullColumns)
+        {
+            for (var k = 0; k < side; k++)
+                after[x, k] = false;
+        }
+        foreach (var y in fullRows)
+        {
+            for (var k = 0; k < side; k++)
+                after[k, y] = false;
+        }
+
+        var holes = 0;
+        var edges = 0;
+        for (var x = 0; x < side; x++)
+        {
+            for (var y = 0; y < side; y++)
+            {
+                if (after[x, y])
+                    continue;
+                var walls = 0;
+                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
+                {
+                    var nx = x + dx;
+                    var ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= side || ny >= side || after[nx, ny])
+                        walls++;
+                }
+                edges += walls;
+                if (walls >= 3)
+                    holes++;
+            }
+        }
+        var lines = fullColumns.Count + fullRows.Count;
+        return lines * 100f + covered.Count - holes * 6f - edges * 0.6f;
+    }
+
+    private Vector3 PointerWorld() => Camera.Main!.ScreenToWorldPoint(scene.Input.PointerPosition);
+
+    private void Press(Vector3 world) => scene.Input.Press(Camera.Main!.WorldToScreenPoint(world));
+
+    private void MoveTo(Vector3 world) => scene.Input.MoveTo(Camera.Main!.WorldToScreenPoint(world));
+}
