@@ -81,6 +81,7 @@ public static class SpriteCatalog
     private static IEnumerable<SpriteDef> Panels()
     {
         yield return new("panel_popup", 256, 256, c => PanelPainter.Popup(c, 256)) { Border = NineSlice.Uniform(88) };
+        yield return new("popup_ribbon", 384, 112, c => PanelPainter.Ribbon(c, 384, 112, Palette.BlockPink)) { Border = new(96, 40, 96, 40) };
         yield return new("panel_dark", 128, 128, c => PanelPainter.DarkPanel(c, 128)) { Border = NineSlice.Uniform(48) };
         yield return new("score_badge", 192, 96, c => PanelPainter.ScoreBadge(c, 192, 96)) { Border = new(48, 44, 48, 44) };
     }

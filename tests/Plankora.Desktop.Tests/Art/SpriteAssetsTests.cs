@@ -19,7 +19,7 @@ public sealed class SpriteAssetsTests
     public static TheoryData<string> OtherSprites =>
     [
         "board_frame", "particle_spark", "particle_square", "glow_ring", "bg_main", "tray_slot", "hold_slot",
-        "btn_round", "btn_round_green", "btn_wide_green", "btn_wide_blue", "panel_popup", "panel_dark",
+        "btn_round", "btn_round_green", "btn_wide_green", "btn_wide_blue", "panel_popup", "popup_ribbon", "panel_dark",
         "icon_rotate", "icon_undo", "icon_settings", "icon_home", "icon_close", "icon_replay", "icon_hand", "icon_video",
         "icon_star", "icon_crown", "icon_sound_on", "icon_sound_off", "score_badge", "white", "rotate_marker",
         "text_good", "text_great", "text_excellent", "bar_track", "bar_fill", "gift_closed", "gift_open", "icon_coin", "tick_off", "tick_on",

@@ -190,4 +190,37 @@ public static class PanelPainter
         using var rim = Draw.Stroke(SKColors.White.Opacity(0.75f), 3);
         canvas.DrawRoundRect(Draw.Inset(box, 1.5f), rim);
     }
+
+    /// <summary>A title banner for popups: a glossy band whose folded tails sit inside the nine-slice borders.</summary>
+    public static void Ribbon(SKCanvas canvas, int width, int height, SKColor color)
+    {
+        var bandTop = height * 0.12f;
+        var bandBottom = height * 0.78f;
+        var tailDrop = height * 0.14f;
+        foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            var outer = side < 0 ? 4f : width - 4f;
+            var inner = side < 0 ? 56f : width - 56f;
+            using var tail = new SKPath();
+            tail.AddPoly([
+                new(inner, bandTop + tailDrop), new(outer, bandTop + tailDrop), new(outer + (side * -18), (bandTop + bandBottom + (2 * tailDrop)) / 2),
+                new(outer, bandBottom + tailDrop), new(inner, bandBottom + tailDrop),
+            ]);
+            Draw.DropShadow(canvas, tail, dy: 3, sigma: 2.5f, alpha: 0.4f);
+            using var fill = Draw.Gradient(Draw.Vertical(bandTop, bandBottom + tailDrop, [color.Shade(0.35f), color.Shade(0.75f)]));
+            canvas.DrawPath(tail, fill);
+
+            using var fold = new SKPath();
+            var foldX = side < 0 ? 40f : width - 40f;
+            fold.AddPoly([new(foldX, bandBottom), new(inner, bandBottom + tailDrop), new(inner, bandBottom)]);
+            using var dark = Draw.Fill(color.Shade(1.1f));
+            canvas.DrawPath(fold, dark);
+        }
+
+        var band = Draw.Rounded(40, bandTop, width - 40, bandBottom, 10);
+        Draw.DropShadow(canvas, band, dy: 4, sigma: 3, alpha: 0.45f);
+        Draw.VerticalFill(canvas, band, color.Lighter(0.3f), color.Shade(0.3f));
+        Draw.Gloss(canvas, Draw.Inset(band, 4), strength: 0.4f, reach: 0.5f);
+        Draw.RimLight(canvas, band, width: 2.5f, alpha: 0.75f);
+    }
 }
