@@ -25,7 +25,7 @@ public static class IconPainter
 
     public static SKPath Replay()
     {
-        var arrow = ArcArrow(new SKPoint(64, 64), 38, startDegrees: 130, sweepDegrees: -280, Line, head: 17);
+        using var arrow = ArcArrow(new SKPoint(64, 64), 38, startDegrees: 130, sweepDegrees: -280, Line, head: 17);
         using var play = Rounded(6, new SKPoint(56, 47), new SKPoint(82, 64), new SKPoint(56, 81));
         return Union(arrow, play);
     }
