@@ -13,6 +13,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private const long SequenceBase = 1L << 40;
 
     private readonly List<Canvas> canvases = [];
+    private readonly List<Visit> visits = [];
 
     /// <summary>A graphic as met in draw order, with its sort key and what its canvas groups make of it.</summary>
     internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
@@ -32,10 +33,14 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         }
     }
 
-    /// <summary>Every active, enabled graphic of the active canvases in draw order, transparent ones included.</summary>
+    /// <summary>
+    /// Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is
+    /// reused by the next call.
+    /// </summary>
     internal List<Visit> VisitGraphics()
     {
-        List<Visit> result = [];
+        var result = visits;
+        result.Clear();
         var sequence = SequenceBase;
         foreach (var canvas in canvases)
         {
