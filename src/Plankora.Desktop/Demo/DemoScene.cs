@@ -25,6 +25,7 @@ public static class DemoScene
 
         var row = BuildBoard(scene, sprites);
         BuildTray(scene, sprites);
+        DemoTexts.Build(scene, sprites);
 
         var button = Sprite(scene, "Replay Button", sprites.Get("btn_round_green"), new(3.6f, -7.4f), 10);
         Sprite(scene, "Icon", sprites.Get("icon_replay"), Vector2.Zero, 11, button.Transform).Transform.LocalScale = new(0.62f, 0.62f, 1);
@@ -49,8 +50,8 @@ public static class DemoScene
     private static List<(Vector2 Position, SpriteRenderer? Block)> BuildBoard(Scene scene, SpriteLibrary sprites)
     {
         const int columns = 8;
-        const int rows = 6;
-        var origin = new Vector2(-(columns - 1) / 2f, 0.2f);
+        const int rows = 5;
+        var origin = new Vector2(-(columns - 1) / 2f, -1.05f);
         var frame = Sprite(scene, "Board Frame", sprites.Get("board_frame"), origin + new Vector2((columns - 1) / 2f, (rows - 1) / 2f), -10);
         frame.DrawSize = new(columns + 0.5f, rows + 0.5f);
 
@@ -61,7 +62,6 @@ public static class DemoScene
             ".rr..cc.",
             "ggbbyy.o",
             "..b..y..",
-            "......",
             "........",
         ];
         const int clearRow = 2;
@@ -87,20 +87,20 @@ public static class DemoScene
         var slots = new[] { -3.3f, 0f, 3.3f };
         foreach (var x in slots)
         {
-            var slot = Sprite(scene, "Tray Slot", sprites.Get("tray_slot"), new(x, -3.9f), -5);
+            var slot = Sprite(scene, "Tray Slot", sprites.Get("tray_slot"), new(x, -3.95f), -5);
             slot.DrawSize = new(2.9f, 2.9f);
         }
 
         // An L piece that bobs and a bar that turns in quarter steps, as pieces do when they are picked up or rotated.
         var piece = scene.CreateObject("Floating Piece");
-        piece.Transform.Position = new(-3.3f, -3.9f, 0);
+        piece.Transform.Position = new(-3.3f, -3.95f, 0);
         piece.Transform.LocalScale = new(0.6f, 0.6f, 1);
         foreach (var cell in new Vector2[] { new(-0.5f, 1), new(-0.5f, 0), new(-0.5f, -1), new(0.5f, -1) })
             Sprite(scene, "Piece Block", sprites.Get("block_piece"), cell, 5, piece.Transform);
-        piece.Transform.LocalMoveYTo(-3.6f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        piece.Transform.LocalMoveYTo(-3.65f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         var bar = scene.CreateObject("Turning Piece");
-        bar.Transform.Position = new(0, -3.9f, 0);
+        bar.Transform.Position = new(0, -3.95f, 0);
         bar.Transform.LocalScale = new(0.55f, 0.55f, 1);
         for (var i = 0; i < 3; i++)
             Sprite(scene, "Piece Block", sprites.Get("block_purple"), new(i - 1, 0), 5, bar.Transform);
@@ -110,7 +110,7 @@ public static class DemoScene
             .SetLoops(-1, LoopType.Incremental);
 
         var dim = scene.CreateObject("Dim Piece");
-        dim.Transform.Position = new(3.3f, -3.9f, 0);
+        dim.Transform.Position = new(3.3f, -3.95f, 0);
         dim.Transform.LocalScale = new(0.55f, 0.55f, 1);
         foreach (var cell in new Vector2[] { new(-0.5f, 0.5f), new(0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f) })
             Sprite(scene, "Piece Block", sprites.Get("block_piece_dim"), cell, 5, dim.Transform);

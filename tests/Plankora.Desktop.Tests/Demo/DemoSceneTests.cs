@@ -36,6 +36,18 @@ public class DemoSceneTests
     }
 
     [Fact]
+    public void Every_script_line_is_drawn_with_no_missing_glyph()
+    {
+        var texts = scene.FindObjectsOfType<Text>();
+        var scripts = texts.Single(t => t.Name == "Scripts");
+
+        Assert.All(texts, t => Assert.Empty(t.Layout.MissingCharacters));
+        var visible = DemoTexts.Lines.Sum(l => new System.Globalization.StringInfo(l.Replace(" ", "")).LengthInTextElements);
+        Assert.True(scripts.Layout.Quads.Count >= visible, $"{scripts.Layout.Quads.Count} glyph quads for {visible} visible characters");
+        Assert.Contains(scene.GetSystem<RenderSystem>().RenderList.DynamicTextures, t => t.Width > 0);
+    }
+
+    [Fact]
     public void Clicking_the_button_sinks_it_plays_its_sound_and_clears_the_row()
     {
         var button = scene.Find("Replay Button")!;
