@@ -34,5 +34,13 @@ rc=$?
 [ -s "$work/data/plankora.log" ] || fail "no log file in the data folder"
 grep -q "Audio: no device" "$work/out.log" && fail "the audio device did not open on the null ALSA device"
 "$exe" --check-screenshot "$work/shot.png" >>"$work/out.log" 2>&1 || fail "the screenshot is a single colour"
-echo "smoke: 180 frames, $(tail -1 "$work/out.log")"
+summary=$(tail -1 "$work/out.log")
+
+# With no usable sound device the game runs silent and says so in exactly one line.
+HOME="$work/home" ALSA_CONFIG_PATH=/dev/null PULSE_SERVER=unix:/nonexistent timeout 60 \
+  xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$work/data" --frames 10 >"$work/silent.log" 2>&1 \
+  || { cat "$work/silent.log" >>"$work/out.log"; fail "the run without a sound device failed"; }
+[ "$(grep -ci 'audio\|alsa' "$work/silent.log")" -eq 1 ] && grep -q "Audio: no device, running silent" "$work/silent.log" \
+  || { cat "$work/silent.log" >>"$work/out.log"; fail "without a sound device the log should say so in one line"; }
+echo "smoke: 180 frames, $summary; silent fallback ok"
 echo "PASS"

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
     private int nextSound = 1;
     private bool windowOpen;
     private bool audioOpen;
+    private static bool quietAudio;
 
     /// <summary>Sends Raylib's own lines to the engine log; call before anything else.</summary>
     public static void RouteLog(bool verbose)
@@ -143,11 +144,21 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
         Rlgl.End();
     }
 
-    /// <summary>Opens the default audio device; false when there is none.</summary>
+    /// <summary>Opens the default audio device; false when there is none, and then the caller says so once.</summary>
     public bool OpenAudio()
     {
-        InitAudioDevice();
-        audioOpen = IsAudioDeviceReady();
+        // Without a sound card ALSA and Raylib would each explain the failure at length.
+        SilenceAlsa();
+        quietAudio = true;
+        try
+        {
+            InitAudioDevice();
+            audioOpen = IsAudioDeviceReady();
+        }
+        finally
+        {
+            quietAudio = false;
+        }
         return audioOpen;
     }
 
@@ -276,10 +287,27 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            || !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // ALSA declares its handler variadic; the extra arguments are never read, which the C calling convention allows.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTraceLog(int level, sbyte* format, sbyte* args)
     {
         var message = "raylib: " + Logging.GetLogMessage((nint)format, (nint)args);
+        if (quietAudio && message.StartsWith("raylib: AUDIO:", StringComparison.Ordinal))
+            return;
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Warning:
