@@ -10,7 +10,7 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options, GameContent content)
     {
-        var scene = SceneFactory.Create(options, content);
+        var scene = SceneFactory.Create(options, content).Scene;
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !scene.QuitRequested; i++)
             scene.Step(FrameTime);

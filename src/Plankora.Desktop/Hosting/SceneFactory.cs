@@ -5,12 +5,12 @@ namespace Plankora.Desktop;
 /// <summary>The one place that decides what the executable shows; the window, headless runs and tests share it.</summary>
 public static class SceneFactory
 {
-    public static Scene Create(LaunchOptions options, GameContent content)
+    public static HostedScene Create(LaunchOptions options, GameContent content)
     {
         var scene = new Scene(options.Seed ?? 0);
         scene.Screen.SetSize(options.Width, options.Height);
         content.RegisterClips(scene);
         DemoScene.Build(scene, content);
-        return scene;
+        return new(scene);
     }
 }

@@ -19,15 +19,23 @@ public static class WindowHost
         var audio = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
-        var scene = SceneFactory.Create(options, content);
+        var hosted = SceneFactory.Create(options, content);
+        var scene = hosted.Scene;
         scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
 
         var renderer = new QuadRenderer(raylib, textures);
+        renderer.Overlays.AddRange(hosted.Overlays);
         var renderSystem = scene.GetSystem<RenderSystem>();
 
         var frames = 0;
+        var focused = true;
         while (!raylib.CloseRequested && !scene.QuitRequested)
         {
+            if (raylib.Focused != focused)
+            {
+                focused = !focused;
+                hosted.FocusChanged?.Invoke(focused);
+            }
             if (raylib.FullscreenKeyPressed)
                 raylib.ToggleFullscreen();
             var (width, height) = raylib.WindowSize;

@@ -14,7 +14,7 @@ public class DemoSceneTests
     {
         var loaded = GameContent.Load();
         var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"]);
-        scene = SceneFactory.Create(new LaunchOptions(), content);
+        scene = SceneFactory.Create(new LaunchOptions(), content).Scene;
         audio = new(scene.Time);
         scene.GetSystem<AudioSystem>().Backend = audio;
         scene.Step(Frame);

@@ -1,0 +1,15 @@
+using Plankora.Engine;
+
+namespace Plankora.Desktop;
+
+/// <summary>A scene with what the window host needs beside it: the layers drawn over it and who hears of focus.</summary>
+public sealed class HostedScene(Scene scene)
+{
+    public Scene Scene { get; } = scene;
+
+    /// <summary>Drawn above the scene in window pixels; where the native side's windows will appear.</summary>
+    public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Called with false when the window loses focus and true when it has it back.</summary>
+    public Action<bool>? FocusChanged { get; set; }
+}
