@@ -11,15 +11,19 @@ public sealed class GameHarness : IDisposable
 {
     private static readonly Lazy<SpriteLibrary> sharedSprites = new(LoadSprites);
     private readonly string dataFolder;
+    private readonly int seed;
+    private bool ownsFolder = true;
 
-    private GameHarness(int seed)
+    private GameHarness(int seed, string? folder, bool firstLaunch)
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
+        this.seed = seed;
+        dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         Public.Reset();
         var store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
-        // The first game teaches the move; the harness starts where a player who has seen it would be.
-        store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
+        // The first game teaches the move; unless asked, the harness starts where a player who has seen it would be.
+        if (folder is null && !firstLaunch)
+            store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
         Host = new HeadlessHost(seed, settings: store);
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();
@@ -52,13 +56,23 @@ public sealed class GameHarness : IDisposable
     /// Builds the game and lets it start. <paramref name="savedGame"/> may set the saved game before the first frame,
     /// as a stored game would be found at launch.
     /// </summary>
-    public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null)
+    public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false)
     {
-        var harness = new GameHarness(seed);
+        var harness = new GameHarness(seed, null, firstLaunch);
         if (savedGame is not null)
             savedGame(harness.SavedRecord());
         harness.StepSeconds(0.5);
         return harness;
+    }
+
+    /// <summary>Closes the game, as a player closing the window would, and launches it again on the same data.</summary>
+    public GameHarness Relaunch()
+    {
+        ownsFolder = false;
+        Host.Dispose();
+        var next = new GameHarness(seed, dataFolder, firstLaunch: false);
+        next.StepSeconds(0.5);
+        return next;
     }
 
     /// <summary>A saved game with these cells occupied and this tray (three slots, then the holding slot).</summary>
@@ -159,6 +173,8 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsFolder)
+            return;
         try
         {
             Directory.Delete(dataFolder, recursive: true);

@@ -116,7 +116,8 @@ public class PieceManager : SingletonComponent<PieceManager>
             StartRoutine(CheckPieceCanPlaceBoard());
             return;
         }
-        if (countPieceOnBoard >= totalPieceOnBoard)
+        // A tutorial step deals its own pieces a moment later; a random tray in between would only distract.
+        if (countPieceOnBoard >= totalPieceOnBoard && !GameManager.Instance!.TutorialMode)
         {
             countPieceOnBoard = 0;
             CreateNewPieces(true, null);

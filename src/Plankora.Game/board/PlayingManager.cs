@@ -248,6 +248,12 @@ public class PlayingManager : SingletonComponent<PlayingManager>
             StartRoutine(PieceManager.Instance!.CheckPieceCanPlaceBoard());
             SoundManager.Instance!.SoundPlayOneShot("destroy_square");
         }
+        // The tutorial moves on a second after every placement, whether or not it cleared a line.
+        Timer.Schedule(this, 1f, () =>
+        {
+            if (game.GetGameSetting.tutorialClassic)
+                TutorialManager.Instance!.ActiveTutorialClassic();
+        });
         CurrentGameMode?.ActionPlacePiece();
         game.SaveDataMode();
     }

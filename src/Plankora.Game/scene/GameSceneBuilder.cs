@@ -44,7 +44,7 @@ public static class GameSceneBuilder
         templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
 
         Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
-        Object(scene, "AutoStart", managers.Transform).AddComponent<AutoStart>();
+        ShellBuilder.Build(scene, sprites, board.GameObject);
     }
 
     private static void BuildCamera(Scene scene, SpriteLibrary sprites)

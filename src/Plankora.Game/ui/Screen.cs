@@ -22,23 +22,8 @@ public class Screen : UIHandler
         public float animationDuration;
         public UIAnimation.Style animationStyle;
         public AnimationCurve? animationCurve;
-        public OnTransitionEvent onTransition = new();
-    }
-
-    /// <summary>Raised when a transition starts; its listeners are wired in the scene.</summary>
-    public sealed class OnTransitionEvent
-    {
-        private readonly List<Action> listeners = [];
-
-        public void AddListener(Action listener) => listeners.Add(listener);
-
-        public void RemoveListener(Action listener) => listeners.Remove(listener);
-
-        public void Invoke()
-        {
-            foreach (var listener in listeners.ToArray())
-                listener();
-        }
+        /// <summary>Raised when the transition starts; its listeners are wired in the scene.</summary>
+        public UIEvent onTransition = new();
     }
 
     public string id = "";
