@@ -7,6 +7,7 @@ public static class Program
         ["settings"] = ("one stored-settings write of a 20 KB text beside File.WriteAllText", SettingsBenchmark.Run),
         ["text"] = ("laying out and meshing a 60-character two-line text, cold and warm", TextBenchmark.Run),
         ["render"] = ("one frame's render extraction of 2,000 sprites, sorted", RenderBenchmark.Run),
+        ["save"] = ("one SaveDataMode with a full undo history beside its serialisation alone", SaveGameBenchmark.Run),
     };
 
     public static int Main(string[] args)
