@@ -1,4 +1,5 @@
 using Plankora.Engine;
+using Plankora.Game;
 
 namespace Plankora.Desktop;
 
@@ -28,6 +29,8 @@ public static class Program
             var content = GameContent.Load();
             if (options.BenchRender is { } count)
                 return RenderBenchmark.Run(count, content);
+            if (options.Headless && options.Bot)
+                return BotGames(options, content);
             return options.Headless ? HeadlessRun.Run(options, content) : WindowHost.Run(options, content);
         }
         catch (Exception e)
@@ -39,5 +42,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Whole games by the bot without a window; fails unless every game reached its game over cleanly.</summary>
+    private static int BotGames(LaunchOptions options, GameContent content)
+    {
+        var summary = BotRunner.Run(options.Games ?? 1, options.Seed ?? 1,
+            seed => SceneFactory.Create(options with { Seed = seed }, content).Scene, Console.Out);
+        return summary.AllEnded && summary.Errors == 0 ? 0 : 1;
     }
 }

@@ -19,6 +19,10 @@ public static class CommandLineParser
           --screenshot FILE      save the last frame as a PNG, then quit (after 120 frames unless --frames)
           --bot                  play by itself through pointer input
           --headless             run without a window, at a fixed 1/60 s step (600 frames unless --frames)
+          --games N              with --bot --headless: play N whole games, one summary line each
+          --bot-hold lines|gameover
+                                 the bot stops for a screenshot: holding a preview that completes two lines,
+                                 or at the game over
           --seed N               seed the random number generator
           --country CODE         pretend the device is in this country (e.g. VietNam, Japan)
           --cash on|off          force the attribution status that turns cash rewards on or off
@@ -71,6 +75,19 @@ public static class CommandLineParser
                 case "--data-dir":
                     if (Value() is { } dir)
                         options = options with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--games":
+                    if (Value() is { } games)
+                        options = options with { Games = PositiveInt(name, games, ref error) };
+                    break;
+                case "--bot-hold":
+                    if (Value() is { } hold)
+                    {
+                        if (hold is "lines" or "gameover")
+                            options = options with { BotHold = hold };
+                        else
+                            error = $"--bot-hold expects lines or gameover, not '{hold}'";
+                    }
                     break;
                 case "--frames":
                     if (Value() is { } frames)

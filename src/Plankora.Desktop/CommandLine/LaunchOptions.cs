@@ -17,6 +17,12 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Games the bot plays in a headless run.</summary>
+    public int? Games { get; init; }
+
+    /// <summary>Where the bot stops for a screenshot: "lines" (a preview completing two lines) or "gameover".</summary>
+    public string? BotHold { get; init; }
+
     public int? Seed { get; init; }
 
     public string? Country { get; init; }

@@ -1,4 +1,5 @@
 using Plankora.Engine;
+using Plankora.Game;
 
 namespace Plankora.Desktop;
 
@@ -10,7 +11,7 @@ public static class SceneFactory
         var scene = new Scene(options.Seed ?? 0);
         scene.Screen.SetSize(options.Width, options.Height);
         content.RegisterClips(scene);
-        DemoScene.Build(scene, content);
+        GameSceneBuilder.Build(scene, content.Sprites);
         return new(scene);
     }
 }

@@ -1,4 +1,5 @@
 using Plankora.Engine;
+using Plankora.Game;
 
 namespace Plankora.Desktop;
 
@@ -27,6 +28,10 @@ public static class WindowHost
         renderer.Overlays.AddRange(hosted.Overlays);
         var renderSystem = scene.GetSystem<RenderSystem>();
 
+        // The bot plays through the same pointer the mouse would move.
+        var bot = options.Bot
+            ? new GameBot(scene) { HoldAtLines = options.BotHold == "lines" ? 2 : null, RestartAfterGameOver = options.BotHold != "gameover" }
+            : null;
         var frames = 0;
         var focused = true;
         while (!raylib.CloseRequested && !scene.QuitRequested)
@@ -40,8 +45,13 @@ public static class WindowHost
                 raylib.ToggleFullscreen();
             var (width, height) = raylib.WindowSize;
             scene.Screen.SetSize(width, height);
-            var pointer = raylib.ReadPointer();
-            scene.Input.SetPointer(pointer.Position, pointer.Pressed);
+            if (bot is null)
+            {
+                var pointer = raylib.ReadPointer();
+                scene.Input.SetPointer(pointer.Position, pointer.Pressed);
+            }
+            else
+                bot.BeforeFrame();
 
             var dt = raylib.FrameTime;
             scene.Step(dt > 0 ? dt : 1f / 60f);

@@ -48,8 +48,9 @@ public static class BotRunner
     {
         var scene = createScene(seed);
         scene.GetSystem<RenderSystem>().Enabled = render;
-        var bot = new GameBot(scene);
+        var bot = new GameBot(scene) { RestartAfterGameOver = false };
         var ended = false;
+        var score = 0;
         var frame = 0;
         // Once the end shows, a few more frames let the last calls of the game-over animation run.
         var tail = -1;
@@ -62,10 +63,12 @@ public static class BotRunner
             else if (!ended && GameOverCheck.Reached())
             {
                 ended = true;
+                score = GameManager.Instance?.currentScore ?? 0;
                 tail = 30;
             }
         }
-        var score = GameManager.Instance?.currentScore ?? 0;
+        if (!ended)
+            score = GameManager.Instance?.currentScore ?? 0;
         if (Scene.Current == scene)
             Scene.Current = null;
         return new GameResult(game, seed, score, bot.Moves, bot.Parks, bot.Misses, frame, ended);

@@ -23,6 +23,7 @@ public sealed class GameBot(Scene scene)
         Growing,
         Gliding,
         Hovering,
+        Restarting,
     }
 
     private Phase phase = Phase.Settling;
@@ -41,8 +42,20 @@ public sealed class GameBot(Scene scene)
     /// <summary>True while the bot sees no move at all and waits for the game to end.</summary>
     public bool Stuck { get; private set; }
 
-    /// <summary>Lets the bot stop for a while, as when a screenshot of a held piece is wanted.</summary>
+    /// <summary>Lets the bot stop for a while.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>
+    /// When set, the bot keeps its finger down, for good, over the first drop whose preview completes at least this
+    /// many lines: a still picture of the preview, for screenshots.
+    /// </summary>
+    public int? HoldAtLines { get; set; }
+
+    /// <summary>Whether the bot taps the restart button of the game-over popup; otherwise it stops there.</summary>
+    public bool RestartAfterGameOver { get; set; } = true;
+
+    /// <summary>True once the bot holds a preview for <see cref="HoldAtLines"/>.</summary>
+    public bool Holding { get; private set; }
 
     public void BeforeFrame()
     {
@@ -52,7 +65,18 @@ public sealed class GameBot(Scene scene)
         switch (phase)
         {
             case Phase.Settling:
-                if (frames < SettleFrames || playing.selectedPiece is not null || !playing.CanClickPiece)
+                if (frames < SettleFrames || playing.selectedPiece is not null)
+                    return;
+                if (GameOverCheck.Reached())
+                {
+                    if (RestartAfterGameOver && RestartButton() is { } restart)
+                    {
+                        Press(restart);
+                        Next(Phase.Restarting);
+                    }
+                    return;
+                }
+                if (!playing.CanClickPiece)
                     return;
                 plan = Choose(playing, pieces);
                 Stuck = plan is null;
@@ -84,7 +108,18 @@ public sealed class GameBot(Scene scene)
                 MoveTo(FingerTarget(playing));
                 if (frames < HoverFrames)
                     return;
+                if (HoldAtLines is { } lines && playing.selectedPiece is { } held && LinesPreviewed(held) >= lines)
+                {
+                    Holding = true;
+                    return;
+                }
                 Release(playing);
+                Next(Phase.Settling);
+                break;
+            case Phase.Restarting:
+                if (frames < 2)
+                    return;
+                scene.Input.Release();
                 Next(Phase.Settling);
                 break;
         }
@@ -222,6 +257,36 @@ public sealed class GameBot(Scene scene)
         }
         var lines = fullColumns.Count + fullRows.Count;
         return lines * 100f + covered.Count - holes * 6f - edges * 0.6f;
+    }
+
+    /// <summary>The rows and columns that the dragged piece's preview lights as complete.</summary>
+    private static int LinesPreviewed(Piece piece)
+    {
+        var lit = piece.blocksOnBoardHightLight;
+        var side = PlayingManager.Instance!.currentBoard.width;
+        var lines = 0;
+        for (var i = 0; i < side; i++)
+        {
+            if (lit.Count(c => c.x == i) == side)
+                lines++;
+            if (lit.Count(c => c.y == i) == side)
+                lines++;
+        }
+        return lines;
+    }
+
+    /// <summary>The centre of the game-over popup's restart button, the one named for a replay when there are several.</summary>
+    private static Vector3? RestartButton()
+    {
+        if (PopupManager.instance?.GetPopupById("gameOver") is not { isShowing: true } popup)
+            return null;
+        var buttons = popup.GetComponentsInChildren<Button>().Where(b => b.IsInteractable()).ToList();
+        var button = buttons.FirstOrDefault(b => b.Name.Contains("Replay", StringComparison.OrdinalIgnoreCase) ||
+                                                 b.Name.Contains("Restart", StringComparison.OrdinalIgnoreCase)) ?? buttons.FirstOrDefault();
+        if (button?.Transform is not RectTransform rect)
+            return null;
+        var corners = rect.GetWorldCorners();
+        return (corners[0] + corners[2]) / 2;
     }
 
     private Vector3 PointerWorld() => Camera.Main!.ScreenToWorldPoint(scene.Input.PointerPosition);

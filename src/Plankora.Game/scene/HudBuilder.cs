@@ -14,12 +14,12 @@ internal static class HudBuilder
         var canvas = SceneParts.Canvas(scene, "Hud", SceneLayout.HudCanvasOrder);
         var top = (SceneLayout.BoardCenter.Y + SceneLayout.BoardFrameSize / 2) * SceneLayout.CanvasUnitsPerWorld;
 
-        var best = Rect(scene, "Best", canvas.Transform, new Vector2(0, top + 230), new Vector2(420, 90));
+        var best = Rect(scene, "Best", canvas.Transform, new Vector2(0, top + 210), new Vector2(420, 90));
         Image(scene, "Badge", best, sprites.Get("score_badge"), Vector2.Zero, new Vector2(300, 90)).Color = Color.White.WithAlpha(0.85f);
         Image(scene, "Crown", best, sprites.Get("icon_crown"), new Vector2(-110, 4), new Vector2(70, 70));
-        game.bestScoreText = Text(scene, "Value", best, new Vector2(30, 0), new Vector2(200, 80), 54, TextAnchor.MiddleCenter, Gold);
+        game.bestScoreText = Text(scene, "Value", best, new Vector2(30, 0), new Vector2(200, 90), 54, TextAnchor.MiddleCenter, Gold);
 
-        game.currentScoreText = Text(scene, "Score", canvas.Transform, new Vector2(0, top + 100), new Vector2(600, 150), 120,
+        game.currentScoreText = Text(scene, "Score", canvas.Transform, new Vector2(0, top + 100), new Vector2(600, 190), 120,
             TextAnchor.MiddleCenter, Color.White);
         game.bestScoreText.Content = "0";
         game.currentScoreText.Content = "0";

@@ -12,7 +12,7 @@ public static class SceneLayout
     public const float ViewHalfHeight = 10.3f;
     public static readonly Color Background = Color.FromBytes(18, 20, 54);
 
-    public static readonly Vector3 BoardCenter = new(0, 1.6f, 0);
+    public static readonly Vector3 BoardCenter = new(0, 2f, 0);
     public const int BoardSide = 10;
     public const float CellDrawSize = 0.96f;
     public const float BoardFrameSize = 10.7f;
@@ -22,7 +22,7 @@ public static class SceneLayout
     /// shows its blocks a little under half a cell wide.
     /// </summary>
     public const float TrayScale = 2.3f / 120f;
-    public const float TrayY = -7.2f;
+    public const float TrayY = -6.8f;
     public const float SlotSpacing = 120f;
     public static readonly float[] SlotX = [-240f, -120f, 0f];
 

@@ -54,6 +54,7 @@ internal static class SceneParts
         text.Color = color;
         text.RaycastTarget = false;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold)
             text.Font = FontLibrary.Default.Bold;
         return text;

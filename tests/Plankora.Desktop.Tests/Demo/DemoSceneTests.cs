@@ -14,7 +14,10 @@ public class DemoSceneTests
     {
         var loaded = GameContent.Load();
         var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"]);
-        scene = SceneFactory.Create(new LaunchOptions(), content).Scene;
+        scene = new Scene();
+        scene.Screen.SetSize(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        content.RegisterClips(scene);
+        DemoScene.Build(scene, content);
         audio = new(scene.Time);
         scene.GetSystem<AudioSystem>().Backend = audio;
         scene.Step(Frame);
