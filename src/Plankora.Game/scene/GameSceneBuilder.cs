@@ -43,7 +43,6 @@ public static class GameSceneBuilder
         templates.effDestroyBlockTemplate = EffectBuilder.BuildBurst(scene, sprites, holder.Transform);
         templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
 
-        Object(scene, "TutorialManager", managers.Transform).AddComponent<TutorialManager>();
         Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
         ShellBuilder.Build(scene, sprites, board.GameObject);
     }
