@@ -29,9 +29,10 @@ public static class Program
             var content = GameContent.Load();
             if (options.BenchRender is { } count)
                 return RenderBenchmark.Run(count, content);
-            if (options.Headless && options.Bot)
+            if (options.Headless && options.Bot && options.Games is not null)
                 return BotGames(options, content);
-            return options.Headless ? HeadlessRun.Run(options, content) : WindowHost.Run(options, content);
+            using var settings = StoredSettings.Open(paths.SettingsFile);
+            return options.Headless ? HeadlessRun.Run(options, content, settings) : WindowHost.Run(options, content, settings);
         }
         catch (Exception e)
         {

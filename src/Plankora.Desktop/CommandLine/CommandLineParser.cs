@@ -19,7 +19,9 @@ public static class CommandLineParser
           --screenshot FILE      save the last frame as a PNG, then quit (after 120 frames unless --frames)
           --bot                  play by itself through pointer input
           --headless             run without a window, at a fixed 1/60 s step (600 frames unless --frames)
-          --games N              with --bot --headless: play N whole games, one summary line each
+          --games N              with --bot --headless: play N whole fresh games, one summary line each
+                                 (without it, the bot plays on the stored game for --frames frames)
+          --state-out FILE       with --headless: write what the game in progress shows, as JSON, at the end
           --bot-hold lines|gameover
                                  the bot stops for a screenshot: holding a preview that completes two lines,
                                  or at the game over
@@ -88,6 +90,10 @@ public static class CommandLineParser
                         else
                             error = $"--bot-hold expects lines or gameover, not '{hold}'";
                     }
+                    break;
+                case "--state-out":
+                    if (Value() is { } state)
+                        options = options with { StateOut = Path.GetFullPath(state) };
                     break;
                 case "--frames":
                     if (Value() is { } frames)

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Where a headless run writes, as it ends, what the game in progress shows.</summary>
+    public string? StateOut { get; init; }
+
     /// <summary>Games the bot plays in a headless run.</summary>
     public int? Games { get; init; }
 

@@ -1,4 +1,5 @@
 using Plankora.Engine;
+using Plankora.Game;
 
 namespace Plankora.Desktop;
 
@@ -8,13 +9,19 @@ public static class HeadlessRun
     public const int DefaultFrames = 600;
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions options, GameContent content)
+    public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
     {
-        var scene = SceneFactory.Create(options, content).Scene;
+        var scene = SceneFactory.Create(options, content, settings).Scene;
+        var bot = options.Bot ? new GameBot(scene) { RestartAfterGameOver = true } : null;
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !scene.QuitRequested; i++)
+        {
+            bot?.BeforeFrame();
             scene.Step(FrameTime);
+        }
         Log.Info($"Headless: {scene.Time.FrameCount} frames, {scene.Time.Now:F2} s of game time");
+        if (options.StateOut is { } path)
+            File.WriteAllText(path, GameStateReport.Read().ToJson());
         return 0;
     }
 }

@@ -6,10 +6,17 @@ namespace Plankora.Desktop;
 /// <summary>The one place that decides what the executable shows; the window, headless runs and tests share it.</summary>
 public static class SceneFactory
 {
-    public static HostedScene Create(LaunchOptions options, GameContent content)
+    /// <summary>
+    /// Builds the game scene. Without <paramref name="settings"/> the game keeps its settings in memory, as a first
+    /// launch that is never stored.
+    /// </summary>
+    public static HostedScene Create(LaunchOptions options, GameContent content, StoredSettings? settings = null)
     {
         var scene = new Scene(options.Seed ?? 0);
         scene.Screen.SetSize(options.Width, options.Height);
+        // The game reads its saved game as it is built.
+        if (settings is not null)
+            scene.GetSystem<SettingsSystem>().Store = settings;
         content.RegisterClips(scene);
         GameSceneBuilder.Build(scene, content.Sprites);
         return new(scene);

@@ -11,7 +11,7 @@ public static class WindowHost
 {
     public const string Title = "Plankora";
 
-    public static int Run(LaunchOptions options, GameContent content)
+    public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
@@ -20,7 +20,7 @@ public static class WindowHost
         var audio = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
-        var hosted = SceneFactory.Create(options, content);
+        var hosted = SceneFactory.Create(options, content, settings);
         var scene = hosted.Scene;
         scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
 

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Plankora.Engine;
+using Plankora.Game;
+
+namespace Plankora.Desktop.Tests;
+
+/// <summary>
+/// The real executable, killed while the bot plays, started again: what it shows is exactly the last stored game.
+/// </summary>
+public sealed class ResumeAfterKillTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "plankora-resume-" + Guid.NewGuid().ToString("N"));
+
+    public ResumeAfterKillTests()
+    {
+        Directory.CreateDirectory(dataDir);
+        // Past the tutorial, so that every moment of the run is a stored game.
+        using var settings = StoredSettings.Open(Path.Combine(dataDir, StoredSettings.FileName));
+        settings.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public async Task A_game_killed_at_a_random_moment_resumes_what_was_last_stored(int seed)
+    {
+        var delay = TimeSpan.FromMilliseconds(new Random().Next(200, 1500));
+        using (var player = Start("--headless", "--bot", "--frames", "10000000", "--seed", seed.ToString()))
+        {
+            try
+            {
+                await WaitForPlay(player);
+                await Task.Delay(delay);
+            }
+            finally
+            {
+                player.Kill();
+            }
+            Assert.True(player.WaitForExit(10_000));
+            Assert.Equal(128 + 9, player.ExitCode);
+        }
+
+        AssertResumesStoredGame($"killed {delay.TotalMilliseconds} ms into play, seed {seed}");
+    }
+
+    [Fact]
+    public void A_game_closed_in_the_middle_resumes_what_was_last_stored()
+    {
+        using (var player = Start("--headless", "--bot", "--frames", "1500", "--seed", "5"))
+        {
+            Assert.True(player.WaitForExit(60_000));
+            Assert.Equal(0, player.ExitCode);
+        }
+
+        var state = AssertResumesStoredGame("closed after 1500 frames");
+        Assert.NotEmpty(state.occupiedCells);
+        Assert.True(state.historySteps > 0);
+    }
+
+    private GameStateReport AssertResumesStoredGame(string context)
+    {
+        DataMode stored;
+        using (var settings = StoredSettings.Open(Path.Combine(dataDir, StoredSettings.FileName)))
+        {
+            var document = Json.FromJson<DataInGame>(settings.GetString("DataInGame"));
+            document.Load();
+            stored = document.FindDataMode(DataGameMode.TIME_10X10)!;
+        }
+
+        var statePath = Path.Combine(dataDir, "state.json");
+        using (var resumed = Start("--headless", "--frames", "30", "--state-out", statePath))
+        {
+            Assert.True(resumed.WaitForExit(60_000), context);
+            Assert.True(resumed.ExitCode == 0, $"{context}: {resumed.StandardError.ReadToEnd()}");
+        }
+        var state = Json.FromJson<GameStateReport>(File.ReadAllText(statePath));
+
+        Assert.False(state.tutorial, context);
+        Assert.Equal(stored.blocksModeIndex.Order(), state.occupiedCells);
+        Assert.Equal((stored.currentScore, stored.bestScore), (state.currentScore, state.bestScore));
+        Assert.Equal(stored.dataPlacePieces.Count, state.historySteps);
+        if (stored.List_ChoosePieces.All(id => id < 0))
+        {
+            // Nothing was left to put back, so a new tray is dealt.
+            Assert.All(state.tray, id => Assert.True(id >= 0, context));
+            Assert.Equal(-1, state.held);
+        }
+        else
+        {
+            Assert.Equal(stored.List_ChoosePieces[..3], state.tray);
+            Assert.Equal(stored.List_ChoosePieces[3], state.held);
+        }
+        return state;
+    }
+
+    /// <summary>Play has begun once the first game start has stored the game.</summary>
+    private async Task WaitForPlay(Process player)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var log = Path.Combine(dataDir, DataPaths.LogFileName);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (player.HasExited)
+                throw new InvalidOperationException($"The game ended early: {await player.StandardError.ReadToEndAsync()}");
+            if (File.Exists(log) && ReadShared(log).Contains("Gamemanager", StringComparison.Ordinal))
+                return;
+            await Task.Delay(20);
+        }
+        throw new TimeoutException("The game did not start within a minute.");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "plankora.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start)!;
+        // Drain standard output so a chatty run never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        return process;
+    }
+
+    // The test host runs under the dotnet executable; the game runs under the same one.
+    private static string DotnetHost()
+    {
+        if (Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet")
+            return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+    }
+}
