@@ -1,0 +1,113 @@
+using System.Numerics;
+using Plankora.Engine;
+
+namespace Plankora.Game.Tests;
+
+public class DragAndDropTests
+{
+    [Fact]
+    public void A_picked_up_piece_grows_to_the_cell_size_and_rides_one_unit_above_the_finger()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.BarOfTwoLying, Boards.Single, Boards.Single));
+        var inTray = h.PieceAt(0)!;
+        var trayPitch = Pitch(inTray);
+
+        var piece = h.PickUp(0);
+        var finger = h.Cell(5, 5).Transform.Position;
+        h.GlideTo(finger);
+
+        Assert.InRange(trayPitch, 0.4f, 0.5f);
+        Assert.Equal(0.98f, Pitch(piece), 3);
+        Assert.Equal(finger + Vector3.UnitY, piece.Transform.Position);
+        Assert.Equal("block_selected", Assert.Single(h.Sounds));
+    }
+
+    [Fact]
+    public void The_preview_shows_the_covered_cells_at_half_opacity_and_goes_when_the_piece_moves_on()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Row(2, 3, 4), Boards.BarOfTwoLying));
+
+        var piece = h.DragPiece(0, (3, 2), release: false);
+
+        var covered = new[] { h.Cell(3, 2), h.Cell(4, 2) };
+        Assert.True(piece.CanPlacePiece);
+        Assert.All(covered, c => Assert.Equal(new Color(1, 1, 1, 0.5f), c.block.Color));
+        Assert.All(covered, c => Assert.Same(c, h.Playing.gridInGame[c.x, c.y]));
+        Assert.All(Boards.Row(2), c => Assert.True(h.Cell(c.X, c.Y).HighLight));
+        Assert.All(piece.blockObjs, b => Assert.True(b.blockDestroyLine.GameObject.ActiveSelf));
+
+        h.GlideTo(h.Cell(6, 7).Transform.Position);
+
+        Assert.All(covered, c => Assert.True(c.CanPlace));
+        Assert.All(covered, c => Assert.Null(h.Playing.gridInGame[c.x, c.y]));
+        Assert.DoesNotContain(h.Board.blocks, c => c.HighLight);
+        Assert.All(piece.blockObjs, b => Assert.False(b.blockDestroyLine.GameObject.ActiveSelf));
+    }
+
+    public static TheoryData<string, (int X, int Y)> Misses => new()
+    {
+        { "one block over a taken cell", (5, 5) },
+        { "blocks past the board's edge", (9, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_drop_where_some_block_has_no_free_cell_sends_the_piece_back_and_changes_nothing(string where, (int X, int Y) cell)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([(6, 5)], Boards.BarOfTwoLying, Boards.Single, Boards.Single));
+        var store = h.Scene.GetSystem<SettingsSystem>().Store;
+        var saved = store.GetString("DataInGame");
+        var piece = h.PieceAt(0)!;
+
+        h.DragPiece(0, cell, release: false);
+        Assert.False(piece.CanPlacePiece, where);
+        h.Drop();
+        h.StepSeconds(0.3);
+
+        Assert.Equal(saved, store.GetString("DataInGame"));
+        Assert.Equal(0, h.Game.currentScore);
+        Assert.Equal([Boards.Index((6, 5))], h.Game.currentDataMode.blocksModeIndex);
+        Assert.Equal([Boards.Index((6, 5))], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
+        Assert.Same(piece, h.PieceAt(0));
+        Assert.Equal(Vector3.Zero, piece.Transform.LocalPosition);
+        Assert.Equal(new Vector3(22), piece.Transform.LocalScale);
+        Assert.Equal(0, h.Pieces.countPieceOnBoard);
+        Assert.Equal(["block_selected", "block_miss"], h.Sounds);
+        Assert.Null(h.Playing.selectedPiece);
+        Assert.False(h.Playing.IsDrag);
+    }
+
+    [Fact]
+    public void A_piece_that_fits_nowhere_looks_dimmed_and_can_still_be_dragged_but_every_drop_misses()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.AllButDiagonal, Boards.SquareOfFour, Boards.Single));
+        var stuck = h.PieceAt(0)!;
+
+        Assert.False(stuck.CanSeleted);
+        Assert.All(stuck.blockObjs, b => Assert.Equal("block_piece_dim", b.block.Sprite!.Name));
+        Assert.True(h.PieceAt(1)!.CanSeleted);
+        Assert.All(h.PieceAt(1)!.blockObjs, b => Assert.Equal("block_piece", b.block.Sprite!.Name));
+
+        h.DragPiece(0, (4, 4));
+        h.StepSeconds(0.3);
+
+        Assert.Contains("block_miss", h.Sounds);
+        Assert.Same(stuck, h.PieceAt(0));
+    }
+
+    [Fact]
+    public void While_clicks_are_shut_off_a_press_on_a_piece_picks_nothing_up()
+    {
+        using var h = GameHarness.Start();
+        h.Playing.CanClickPiece = false;
+
+        h.Press(h.PieceAt(1)!.Transform.Position);
+        h.StepFrames(3);
+
+        Assert.Null(h.Playing.selectedPiece);
+        Assert.Empty(h.Sounds);
+    }
+
+    private static float Pitch(Piece piece) =>
+        Vector3.Distance(piece.blockObjs[0].Transform.Position, piece.blockObjs[1].Transform.Position);
+}

@@ -1,0 +1,79 @@
+namespace Plankora.Game.Tests;
+
+/// <summary>
+/// The game-over test on a board where only single blocks fit: the square of four is stuck, the single block fits.
+/// </summary>
+public class GameOverTests
+{
+    private const int Stuck = Boards.SquareOfFour;
+    private const int Fits = Boards.Single;
+    private const int None = -1;
+
+    public static TheoryData<string, int[], bool, bool> Cases => new()
+    {
+        { "a tray piece that fits ends the test at once", [Stuck, Fits, Stuck, None], false, false },
+        { "two stuck tray pieces end the game though the held piece fits", [Stuck, Stuck, None, Fits], true, false },
+        { "three stuck tray pieces end the game", [Stuck, Stuck, Stuck, None], true, false },
+        { "one stuck piece and nothing held: the hand shows parking", [None, Stuck, None, None], false, true },
+        { "one stuck piece and a held piece that fits", [Stuck, None, None, Fits], false, false },
+        { "one stuck piece and a held piece that is stuck too", [None, None, Stuck, Stuck], true, false },
+        { "an empty tray and a stuck held piece wait for the next deal", [None, None, None, Stuck], false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_game_ends_only_when_no_piece_and_no_parking_can_move_it_on(string situation, int[] tray, bool gameOver, bool hand)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.AllButDiagonal, tray));
+        h.StepSeconds(4);
+
+        Assert.True(gameOver == h.Sounds.Contains("gameOver"), situation);
+        Assert.Equal(hand, h.Playing.TipsHand.ActiveSelf);
+        var gameOverImage = SpriteManager.Instance!.GetBlockShow2D[1];
+        Assert.Equal(gameOver, h.Board.blocks.Where(c => !c.CanPlace).All(c => c.block.Sprite == gameOverImage));
+        Assert.Equal(gameOver, GameOverCheck.Reached());
+    }
+
+    [Fact]
+    public void The_cells_turn_one_by_one_and_the_popup_opens_a_fifth_of_a_second_after_the_last()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Checkerboard, Fits, Stuck, Stuck));
+        Assert.False(GameOverCheck.Reached());
+        h.DragPiece(0, (0, 0));
+        var gameOverImage = SpriteManager.Instance!.GetBlockShow2D[1];
+        var occupied = h.Board.blocks.Where(c => !c.CanPlace).ToList();
+        var turnedAt = new List<int>();
+        var popupAt = -1;
+        for (var frame = 0; frame < 300 && popupAt < 0; frame++)
+        {
+            h.Step();
+            var turned = occupied.Count(c => c.block.Sprite == gameOverImage);
+            while (turnedAt.Count < turned)
+                turnedAt.Add(frame);
+            if (GameOverCheck.Reached())
+                popupAt = frame;
+        }
+
+        Assert.Equal(occupied.Count, turnedAt.Count);
+        // Each 0.02 s wait lasts two frames of 1/60 s.
+        Assert.All(turnedAt.Zip(turnedAt.Skip(1)), pair => Assert.Equal(2, pair.Second - pair.First));
+        Assert.InRange(popupAt - turnedAt[^1], 13, 14);
+        Assert.Single(h.Sounds, "gameOver");
+    }
+
+    [Fact]
+    public void Placing_the_held_piece_without_a_line_runs_the_test_again()
+    {
+        var board = Boards.AllButDiagonal.Where(c => c != (1, 0) && c != (2, 0));
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(board, Stuck, None, None, Boards.BarOfTwoLying));
+        Assert.False(h.Playing.TipsHand.ActiveSelf);
+
+        h.DragPiece(3, (1, 0));
+        h.StepSeconds(0.5);
+
+        Assert.Null(h.Pieces.tempPiecesInGame);
+        Assert.Equal(2, h.Game.currentScore);
+        Assert.True(h.Playing.TipsHand.ActiveSelf);
+        Assert.DoesNotContain("gameOver", h.Sounds);
+    }
+}

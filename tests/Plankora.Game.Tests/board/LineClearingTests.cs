@@ -1,0 +1,106 @@
+using Plankora.Engine;
+
+namespace Plankora.Game.Tests;
+
+public class LineClearingTests
+{
+    private static readonly (int X, int Y) Bystander = (9, 9);
+
+    public static TheoryData<string, (int X, int Y)[], int, (int X, int Y), int, int> Clearings => new()
+    {
+        { "a row", [.. Boards.Row(0, 0)], Boards.Single, (0, 0), 1, 10 },
+        { "two rows", [.. Boards.Row(0, 0), .. Boards.Row(1, 0)], Boards.BarOfTwoStanding, (0, 1), 2, 20 },
+        { "a row and a column", [.. Boards.Row(0, 4), .. Boards.Column(4, 0)], Boards.Single, (4, 0), 1, 19 },
+        {
+            "a row and two columns", [.. Boards.Row(0, 4, 5), .. Boards.Column(4, 0), .. Boards.Column(5, 0)],
+            Boards.BarOfTwoLying, (4, 0), 2, 28
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clearings))]
+    public void Completed_lines_clear_a_moment_after_the_drop_and_score_one_point_a_cell(string lines,
+        (int X, int Y)[] board, int piece, (int X, int Y) cell, int placed, int cleared)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. board, Bystander], piece, Boards.SquareOfNine, Boards.SquareOfNine));
+        var before = h.Game.currentDataMode.blocksModeIndex.ToList();
+
+        h.DragPiece(0, cell);
+
+        Assert.Equal(placed, h.Game.currentScore);
+        Assert.Equal(cleared, h.Board.blocks.Count(c => c.HighLight));
+        h.StepFrames(3);
+        Assert.Equal(placed + cleared, h.Game.currentScore);
+        Assert.Equal((placed + cleared).ToString(), h.Game.currentScoreText!.Content);
+        Assert.Equal([Boards.Index(Bystander)], h.Game.currentDataMode.blocksModeIndex);
+        Assert.Equal([Boards.Index(Bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
+        Assert.Equal(1, Occupied(h.Playing.gridInGame));
+        Assert.Single(h.Sounds, "destroy_square");
+        Assert.Contains("+" + cleared, ScoreTexts());
+
+        var step = h.Game.currentDataMode.dataPlacePieces[^1];
+        Assert.True(step.DestroyLine, lines);
+        Assert.Equal(before, step.blocksShowIndex);
+    }
+
+    [Fact]
+    public void A_row_and_a_column_through_the_same_cell_list_that_cell_once()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 4), .. Boards.Column(4, 0)], Boards.Single));
+
+        var piece = h.DragPiece(0, (4, 0), release: false);
+
+        Assert.Equal(19, piece.blocksOnBoardHightLight.Count);
+        Assert.Equal(19, piece.blocksOnBoardHightLight.Distinct().Count());
+        h.Drop();
+        h.StepFrames(3);
+        Assert.Equal(20, h.Game.currentScore);
+    }
+
+    [Fact]
+    public void A_placement_that_completes_nothing_scores_its_blocks_at_once_and_saves()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([(0, 0)], Boards.BarOfThreeLying, Boards.Single, Boards.Single));
+        var store = h.Scene.GetSystem<SettingsSystem>().Store;
+
+        h.DragPiece(0, (3, 5));
+
+        Assert.Equal(3, h.Game.currentScore);
+        Assert.Contains("+3", ScoreTexts());
+        Assert.Equal([Boards.Index((0, 0)), 35, 45, 55], h.Game.currentDataMode.blocksModeIndex);
+        var step = h.Game.currentDataMode.dataPlacePieces[^1];
+        Assert.Equal([35, 45, 55], step.blocksHideIndex);
+        Assert.Equal([Boards.BarOfThreeLying, Boards.Single, Boards.Single], step.pieces);
+        Assert.False(step.DestroyLine);
+        Assert.Empty(step.blocksShowIndex);
+        Assert.Contains("\"blocksModeIndex\":[0,35,45,55]", store.GetString("DataInGame"));
+        h.StepSeconds(0.5);
+        Assert.DoesNotContain("destroy_square", h.Sounds);
+        Assert.Equal(["block_selected", "block_place"], h.Sounds);
+    }
+
+    [Fact]
+    public void The_best_score_follows_the_current_score_up_and_never_down()
+    {
+        using var h = GameHarness.Start(savedGame: record =>
+        {
+            GameHarness.Saved([], Boards.SquareOfNine, Boards.SquareOfNine)(record);
+            record.currentScore = 45;
+            record.bestScore = 50;
+        });
+
+        h.DragPiece(0, (0, 9));
+        Assert.Equal((54, 54), (h.Game.currentScore, h.Game.bestScore));
+        Assert.Equal("54", h.Game.bestScoreText!.Content);
+
+        h.Game.ReplayGame(true);
+        h.StepSeconds(0.5);
+        Assert.Equal((0, 54), (h.Game.currentScore, h.Game.bestScore));
+    }
+
+    private static int Occupied(BlockBoard?[,] grid) => grid.Cast<BlockBoard?>().Count(c => c is not null);
+
+    private static List<string> ScoreTexts() =>
+        [.. EffectManager.Instance!.scoresTextEffect.Where(b => b.GameObject.ActiveInHierarchy)
+            .Select(b => b.GetComponent<ScoreTextEffect>()!.text.Content)];
+}
