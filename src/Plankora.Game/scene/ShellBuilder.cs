@@ -14,7 +14,6 @@ internal static class ShellBuilder
     public const float PopupAnimDuration = 0.3f;
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.1f, 0.72f);
-    private static readonly Color Ink = Color.FromBytes(44, 40, 92);
 
     public static void Build(Scene scene, SpriteLibrary sprites, GameObject board)
     {
@@ -63,11 +62,12 @@ internal static class ShellBuilder
         dim.Color = Dim;
         dim.RaycastTarget = true;
 
-        var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 60), new Vector2(820, 860));
-        Image(scene, "Crown", panel.RectTransform, sprites.Get("icon_crown"), new Vector2(0, 300), new Vector2(190, 190));
-        var caption = Text(scene, "Caption", panel.RectTransform, new Vector2(0, 150), new Vector2(700, 80), 56, TextAnchor.MiddleCenter, Ink);
-        caption.Content = "★ ★ ★";
-        popup.lab_score = Text(scene, "Score", panel.RectTransform, new Vector2(0, 10), new Vector2(700, 200), 170, TextAnchor.MiddleCenter, Ink);
+        var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 40), new Vector2(820, 820));
+        var ribbon = Image(scene, "Ribbon", panel.RectTransform, sprites.Get("popup_ribbon"), new Vector2(0, 400), new Vector2(720, 180));
+        foreach (var (x, y, size) in (ReadOnlySpan<(float, float, float)>)[(-150f, 0f, 96f), (0f, 18f, 124f), (150f, 0f, 96f)])
+            Image(scene, "Star", ribbon.RectTransform, sprites.Get("icon_star"), new Vector2(x, y), new Vector2(size, size));
+        Image(scene, "Crown", panel.RectTransform, sprites.Get("icon_crown"), new Vector2(0, 200), new Vector2(150, 150));
+        popup.lab_score = Text(scene, "Score", panel.RectTransform, new Vector2(0, 20), new Vector2(700, 220), 190, TextAnchor.MiddleCenter, Color.White);
         popup.lab_score.Content = "0";
 
         var replay = Image(scene, "Replay", panel.RectTransform, sprites.Get("btn_wide_green"), new Vector2(0, -250), new Vector2(560, 160));
