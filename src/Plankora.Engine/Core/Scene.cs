@@ -239,6 +239,9 @@ public sealed class Scene
             behaviours.Add(behaviour);
             Call(behaviour, b => b.RunAwake());
         }
+        // Routines stop with their object even on a disabled behaviour, which can still run them.
+        if (!owner.ActiveInHierarchy)
+            Routines.StopAll(behaviour);
         var shouldRun = behaviour.IsActiveAndEnabled;
         if (shouldRun && !behaviour.enabledCalled)
         {
@@ -253,8 +256,6 @@ public sealed class Scene
         else if (!shouldRun && behaviour.enabledCalled)
         {
             behaviour.enabledCalled = false;
-            if (!owner.ActiveInHierarchy)
-                Routines.StopAll(behaviour);
             Call(behaviour, b => b.RunOnDisable());
         }
     }

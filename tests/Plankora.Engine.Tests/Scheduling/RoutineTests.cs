@@ -156,6 +156,23 @@ public class RoutineTests
         Assert.DoesNotContain("never", host.Log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deactivating_and_reactivating_within_a_frame_still_stops_the_routine(bool behaviourEnabled)
+    {
+        var (scene, host) = Setup();
+        host.Enabled = behaviourEnabled;
+        var routine = host.StartRoutine(host.Ticker());
+
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        Run(scene, 0.1f);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(["tick0"], host.Log.Where(l => l.StartsWith("tick")));
+    }
+
     [Fact]
     public void Stopping_one_routine_leaves_the_others_running()
     {
