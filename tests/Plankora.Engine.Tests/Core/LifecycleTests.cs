@@ -26,10 +26,14 @@ public class LifecycleTests
         scene.Step(Frame);
         scene.Step(Frame);
 
-        var withoutFixed = recorder.Journal.Where(c => c != "r.FixedUpdate").ToList();
-        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate"], withoutFixed);
-        Assert.Single(recorder.Journal, "r.Start");
-        Assert.True(recorder.Journal.IndexOf("r.FixedUpdate") > recorder.Journal.IndexOf("r.Start"));
+        // Fixed steps come 50 times a second, so the first sixtieth of a second has none.
+        Assert.Equal(
+            [
+                "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate",
+                "r.FixedUpdate", "r.Update", "r.LateUpdate",
+                "r.FixedUpdate", "r.Update", "r.LateUpdate",
+            ],
+            recorder.Journal);
 
         scene.Destroy(recorder.GameObject);
         scene.Step(Frame);

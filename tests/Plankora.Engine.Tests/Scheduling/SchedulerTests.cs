@@ -36,7 +36,8 @@ public class SchedulerTests
         Frames(scene, 5);
         Assert.Empty(target.Calls);
         Frames(scene, 10);
-        Assert.Single(target.Calls);
+        // Six sixtieths after the frame it was asked in.
+        Assert.Equal([7], target.Calls);
         Assert.False(target.IsInvoking(nameof(Target.Ping)));
     }
 
