@@ -22,7 +22,7 @@ public static class SceneLayout
     /// shows its blocks a little under half a cell wide.
     /// </summary>
     public const float TrayScale = 2.3f / 120f;
-    public const float TrayY = -6.8f;
+    public const float TrayY = -6.2f;
     public const float SlotSpacing = 120f;
     public static readonly float[] SlotX = [-240f, -120f, 0f];
 

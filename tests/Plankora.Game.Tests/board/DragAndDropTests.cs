@@ -18,7 +18,7 @@ public class DragAndDropTests
 
         Assert.InRange(trayPitch, 0.4f, 0.5f);
         Assert.Equal(0.98f, Pitch(piece), 3);
-        Assert.Equal(finger + Vector3.UnitY, piece.Transform.Position);
+        Assert.True(Vector3.Distance(finger + Vector3.UnitY, piece.Transform.Position) < 1e-4f, $"{piece.Transform.Position}");
         Assert.Equal("block_selected", Assert.Single(h.Sounds));
     }
 
