@@ -234,6 +234,7 @@ public class GameManagerFlowTests
 
         Assert.Equal("game", ScreenManager.Instance!.CurrentScreenId);
         Assert.Equal(["menu"], ScreenManager.Instance.backStack);
+        Assert.Equal(0f, ScreenManager.Instance.GetScreenById("menu")!.CG.Alpha);
         Assert.Equal(GameMode.TIME, h.Game.gameMode);
         Assert.Equal(10, h.Game.currentBoard);
         Assert.Equal(3, Tray(h).Take(3).Count(id => id is not null));

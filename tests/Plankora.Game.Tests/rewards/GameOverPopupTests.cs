@@ -1,0 +1,39 @@
+namespace Plankora.Game.Tests;
+
+public class GameOverPopupTests
+{
+    [Theory]
+    [InlineData("America", "Receive", "Restart")]
+    [InlineData("Thailand", "รับ", "เริ่มต้นใหม่")]
+    [InlineData("Chile", "Recibir", "Reiniciar")]
+    [InlineData("Atlantis", "scene receive", "scene replay")]
+    public void The_labels_follow_the_country(string country, string receive, string replay)
+    {
+        using var h = GameHarness.Start();
+        Public.Instance.Language = country;
+        var popup = (GameOverPopup)PopupManager.instance!.GetPopupById("gameOver")!;
+        popup.lab_Receive = popup.lab_score!.GameObject.AddComponent<Plankora.Engine.Text>();
+        popup.lab_Receive.Content = "scene receive";
+        popup.lab_replay!.Content = "scene replay";
+
+        popup.i18n();
+
+        Assert.Equal((receive, replay), (popup.lab_Receive.Content, popup.lab_replay.Content));
+    }
+
+    [Fact]
+    public void Opening_it_twice_shows_it_once_and_stops_piece_dragging()
+    {
+        using var h = GameHarness.Start();
+        h.Game.currentScore = 42;
+        PopupManager.instance!.Show("gameOver", [42, 50]);
+        PopupManager.instance.Show("gameOver", [42, 50]);
+        h.StepSeconds(0.5);
+
+        var popup = (GameOverPopup)PopupManager.instance.GetPopupById("gameOver")!;
+        Assert.True(popup.isShowing);
+        Assert.Equal("42", popup.lab_score!.Content);
+        Assert.False(h.Playing.CanClickPiece);
+        Assert.Equal(2, PopupManager.instance.activePopups.Count);
+    }
+}
