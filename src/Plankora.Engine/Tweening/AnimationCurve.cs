@@ -1,8 +1,5 @@
 namespace Plankora.Engine;
 
-/// <summary>A point of an <see cref="AnimationCurve"/>, with the slopes on its two sides.</summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
-
 /// <summary>
 /// A timing curve made of keyframes joined by cubic Hermite segments. Before the first key and after the last the
 /// curve holds the end values.

@@ -1,0 +1,8 @@
+namespace Plankora.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

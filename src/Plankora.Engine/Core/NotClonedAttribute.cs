@@ -1,0 +1,5 @@
+namespace Plankora.Engine;
+
+/// <summary>Fields marked so are not copied when an object is instantiated.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute;

@@ -1,0 +1,7 @@
+namespace Plankora.Engine;
+
+/// <summary>Resumes after this frame's rendering, before destroyed objects are removed.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    internal override bool KeepWaiting(GameTime time) => false;
+}
