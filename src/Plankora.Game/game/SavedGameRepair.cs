@@ -71,11 +71,14 @@ public static class SavedGameRepair
     /// <summary>Drops what the board cannot hold: cells outside it, repeated cells, tray ids outside the pool.</summary>
     public static void DropOutOfRange(DataMode mode, int cellCount, int poolSize)
     {
-        var cells = new HashSet<int>();
-        var dropped = mode.blocksModeIndex.Where(i => i < 0 || i >= cellCount || !cells.Add(i)).ToList();
+        var seen = new HashSet<int>();
+        List<int> kept = [];
+        List<int> dropped = [];
+        foreach (var cell in mode.blocksModeIndex)
+            (cell >= 0 && cell < cellCount && seen.Add(cell) ? kept : dropped).Add(cell);
         if (dropped.Count > 0)
         {
-            mode.blocksModeIndex = [.. cells];
+            mode.blocksModeIndex = kept;
             Log.Warning($"Saved game: dropped board cells {string.Join(", ", dropped)} that the board cannot hold");
         }
         for (var i = 0; i < mode.List_ChoosePieces.Length; i++)
