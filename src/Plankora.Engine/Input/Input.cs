@@ -60,18 +60,19 @@ public sealed class Input
         pendingBack = false;
         PointerDown = false;
         PointerUp = false;
-        if (pendingDown)
-        {
-            // A press and release between two frames still gives a down frame, then an up frame.
-            pendingDown = false;
-            PointerDown = true;
-            PointerHeld = true;
-        }
-        else if (pendingUp)
+        // Changes between two frames play out one a frame, in the order they happened: a held pointer can only
+        // come up first, a free one can only go down first.
+        if (PointerHeld && pendingUp)
         {
             pendingUp = false;
             PointerUp = true;
             PointerHeld = false;
+        }
+        else if (!PointerHeld && pendingDown)
+        {
+            pendingDown = false;
+            PointerDown = true;
+            PointerHeld = true;
         }
         else
             PointerHeld = rawPressed;

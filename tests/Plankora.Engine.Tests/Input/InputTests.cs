@@ -43,6 +43,29 @@ public class InputTests
     }
 
     [Fact]
+    public void A_release_and_a_new_press_between_two_frames_come_up_first_then_down()
+    {
+        var scene = new Scene(seed: 1);
+        var input = scene.Input;
+        var frames = new List<(bool down, bool held, bool up)>();
+        void Step()
+        {
+            scene.Step(1f / 60f);
+            frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp));
+        }
+
+        input.Press(new Vector2(5, 5));
+        Step();
+        input.Release();
+        input.Press(new Vector2(50, 50));
+        Step();
+        Step();
+        Step();
+
+        Assert.Equal([(true, true, false), (false, false, true), (true, true, false), (false, true, false)], frames);
+    }
+
+    [Fact]
     public void The_back_key_counts_for_exactly_one_frame()
     {
         var scene = new Scene(seed: 1);
