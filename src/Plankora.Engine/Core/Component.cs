@@ -52,6 +52,8 @@ public abstract class Component
     /// <summary>Removes a component at the end of the frame.</summary>
     public void Destroy(Component target) => Scene.Destroy(target);
 
+    public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
+
     internal virtual void OnAttached()
     {
     }

@@ -213,7 +213,7 @@ public class SequenceTests
 
         Tweens.Sequence().Append(playing);
 
-        Assert.Single(log.Errors);
+        Assert.Single(log.Errors, e => e.Contains("cannot join a sequence"));
         StepFrames(59);
         Assert.Equal(1f, thing.LocalPosition.X);
     }

@@ -233,7 +233,8 @@ public class TweenTests
         StepFrames(60);
 
         Assert.Equal(0, completions);
-        Assert.Empty(log.Errors);
+        // Other tests log at the same time, so only lines about this object count.
+        Assert.DoesNotContain(log.Errors, e => e.Contains("EffetMoney(Clone)"));
         Assert.Empty(scene.GetSystem<TweenSystem>().Playing);
     }
 
