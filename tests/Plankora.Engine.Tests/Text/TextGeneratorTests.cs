@@ -87,6 +87,29 @@ public class TextGeneratorTests
     }
 
     [Fact]
+    public void Every_mark_of_the_thai_sentence_sits_on_its_consonant_and_takes_no_width()
+    {
+        const string sentence = "คุณไม่สามารถถอนออกได้จนกว่าจะถึง ฿1500";
+        static bool IsMark(char c) => char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark;
+
+        var layout = generator.Generate(sentence, Wide());
+        var bare = generator.Generate(new string([.. sentence.Where(c => !IsMark(c))]), Wide());
+
+        Assert.Equal(bare.PreferredWidth, layout.PreferredWidth, 3);
+        var marks = 0;
+        for (var i = 1; i < layout.Quads.Count; i++)
+        {
+            if (!IsMark(sentence[layout.Quads[i].SourceIndex]))
+                continue;
+            marks++;
+            var mark = layout.Quads[i].Rect;
+            var consonant = layout.Quads.Take(i).Last(q => !IsMark(sentence[q.SourceIndex])).Rect;
+            Assert.True(mark.XMax > consonant.XMin && mark.XMin < consonant.XMax, $"mark {i} at {mark} is off its consonant {consonant}");
+        }
+        Assert.Equal(5, marks);
+    }
+
+    [Fact]
     public void Sara_am_that_shaping_splits_in_two_still_draws_as_one_quad()
     {
         var layout = generator.Generate("กำ", Wide());
