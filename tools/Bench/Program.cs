@@ -8,6 +8,8 @@ public static class Program
         ["text"] = ("laying out and meshing a 60-character two-line text, cold and warm", TextBenchmark.Run),
         ["render"] = ("one frame's render extraction of 2,000 sprites, sorted", RenderBenchmark.Run),
         ["save"] = ("one SaveDataMode with a full undo history beside its serialisation alone", SaveGameBenchmark.Run),
+        ["placement"] = ("the fit test of three tray pieces and the held piece on a half-full board", PlacementCheckBenchmark.Run),
+        ["bot"] = ("the bot's headless games in moves per second, render extraction on and off", BotBenchmark.Run),
     };
 
     public static int Main(string[] args)

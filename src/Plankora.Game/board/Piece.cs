@@ -251,6 +251,7 @@ public class Piece : MonoHandler
         var cells = PlayingManager.Instance!.currentBoard.blocks;
         // The board does not change during the scan, so its free cells are read once.
         var free = FreeCells(cells);
+        var dimmed = false;
         foreach (var cell in cells)
         {
             clone.Transform.Position = cell.Transform.Position;
@@ -260,7 +261,10 @@ public class Piece : MonoHandler
                 CanSeleted = true;
                 return;
             }
-            SetBlockImage(show3D[1]);
+            // Every failure leaves the piece dimmed; once is enough to make it so.
+            if (!dimmed)
+                SetBlockImage(show3D[1]);
+            dimmed = true;
             CanSeleted = false;
         }
     }
@@ -286,15 +290,22 @@ public class Piece : MonoHandler
     {
         isUpdate = false;
         blocksOnBoard.Clear();
+        var frame = Transform.LocalToWorldMatrix;
         foreach (var block in blockObjs)
         {
-            var p = block.Transform.Position;
+            // The blocks sit directly under the piece, so their centres follow from the piece's frame alone.
+            var blockTransform = block.Transform;
+            var p = blockTransform.Parent == Transform ? Vector3.Transform(blockTransform.LocalPosition, frame) : blockTransform.Position;
             var point = new Vector3(p.X + offsetXY[0] * 1.015f, p.Y - offsetXY[1] * 1.019f, p.Z);
+            var found = blocksOnBoard.Count;
             foreach (var (cell, center) in free)
             {
                 if (Vector3.DistanceSquared(center, point) <= 0.5f * 0.5f)
                     blocksOnBoard.Add(cell);
             }
+            // Cells are a unit apart, so no block lies within half a unit of two: one without a cell decides it.
+            if (blocksOnBoard.Count == found)
+                return false;
         }
         return blocksOnBoard.Count == blockObjs.Count;
     }
