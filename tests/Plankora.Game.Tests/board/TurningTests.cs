@@ -1,3 +1,5 @@
+using Plankora.Engine;
+
 namespace Plankora.Game.Tests;
 
 /// <summary>With turning on, a short tap on a piece turns it a quarter clockwise and a longer press picks it up.</summary>
@@ -85,11 +87,14 @@ public class TurningTests
         using var h = StartTurning(Boards.SmallCorner, Boards.Single, Boards.Single);
         var dealt = h.PieceAt(0)!;
         Tap(h, 0);
+        var waiting = h.Pieces.ListDelayPiece[0].Transform.GetChild(0).GetComponent<Piece>()!;
+        var hit = Physics2D.Raycast(new(dealt.Transform.Position.X, dealt.Transform.Position.Y), 1);
+        Assert.Same(dealt.GameObject, hit!.Value.GameObject);
 
         var dragged = h.DragPiece(0, (3, 3));
         h.StepSeconds(0.3);
 
-        Assert.NotSame(dealt, dragged);
+        Assert.Same(waiting, dragged);
         Assert.True(dealt.IsDestroyed);
         Assert.Equal((6, 5), (dragged.pieceID, dragged.initPieceID));
         // Shape 6 is "##" over "#.": its first block is the top-left one.
