@@ -32,6 +32,7 @@ public static class CommandLineParser
                                  how rewarded videos end
           --debug                turn on the bridge's debug switch
           --size WxH             window size in pixels (default 540x960)
+          --demo                 show the engine's demo scene instead of the game
           --bench-render N       time frames that draw N sprites, print the medians, quit
           --bench-startup        print when the first frame was presented, quit
           --check-screenshot FILE
@@ -70,6 +71,9 @@ public static class CommandLineParser
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 case "--bench-startup":
                     options = options with { BenchStartup = true };

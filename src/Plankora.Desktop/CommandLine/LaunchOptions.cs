@@ -42,6 +42,9 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Shows the engine's demo scene (sprites, a burst, tweens, a button, every script) instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Times the host drawing a scene of this many sprites instead of running the game.</summary>
     public int? BenchRender { get; init; }
 

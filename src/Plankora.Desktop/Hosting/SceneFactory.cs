@@ -18,7 +18,10 @@ public static class SceneFactory
         if (settings is not null)
             scene.GetSystem<SettingsSystem>().Store = settings;
         content.RegisterClips(scene);
-        GameSceneBuilder.Build(scene, content.Sprites);
+        if (options.Demo)
+            DemoScene.Build(scene, content);
+        else
+            GameSceneBuilder.Build(scene, content.Sprites);
         return new(scene);
     }
 }

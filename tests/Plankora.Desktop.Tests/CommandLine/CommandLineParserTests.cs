@@ -108,7 +108,7 @@ public class CommandLineParserTests
         var result = CommandLineParser.Parse(["--help"]);
 
         Assert.True(result.Options!.Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--demo", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 

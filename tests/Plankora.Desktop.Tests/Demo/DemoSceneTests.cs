@@ -14,10 +14,7 @@ public class DemoSceneTests
     {
         var loaded = GameContent.Load();
         var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"]);
-        scene = new Scene();
-        scene.Screen.SetSize(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
-        content.RegisterClips(scene);
-        DemoScene.Build(scene, content);
+        scene = SceneFactory.Create(new LaunchOptions { Demo = true }, content).Scene;
         audio = new(scene.Time);
         scene.GetSystem<AudioSystem>().Backend = audio;
         scene.Step(Frame);
