@@ -301,10 +301,20 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         DestroyBlock(full, false, false);
     }
 
-    /// <summary>Placing a turned piece costs a rotate prop; the props themselves are kept elsewhere.</summary>
-    public void ReduceProp(int pieceID, int initID)
+    /// <summary>Placing a turned piece costs a rotate prop; paying the last one leaves turn mode.</summary>
+    public void ReduceProp(int pieceID, int initID) => Timer.Schedule(this, 0.03f, () =>
     {
-    }
+        if (pieceID == initID)
+            return;
+        if (Public.Instance.localStorage.gold <= 1)
+        {
+            PopupManager.instance?.Show("AddProp");
+            isRotating = false;
+            PieceManager.Instance!.ShowAllPieceRotate();
+            PieceManager.Instance.ResumeAllPiece();
+        }
+        GameManager.Instance!.UpdateGold(-1);
+    });
 
     public class BlockContainer
     {

@@ -8,6 +8,8 @@ public class TurningTests
     private static GameHarness StartTurning(params int[] tray)
     {
         var h = GameHarness.Start(savedGame: GameHarness.Saved([], tray));
+        // Turning is on only while rotate props are in hand.
+        Public.Instance.localStorage.gold = 2;
         h.Playing.isRotating = true;
         h.Pieces.ShowAllPieceRotate();
         return h;
@@ -100,6 +102,7 @@ public class TurningTests
         // Shape 6 is "##" over "#.": its first block is the top-left one.
         Assert.Equal([33, 43, 32], h.Game.currentDataMode.blocksModeIndex);
         Assert.Equal(6, h.Game.currentDataMode.dataPlacePieces[^1].pieces[0]);
+        Assert.Equal(1, Public.Instance.localStorage.gold);
     }
 
     [Fact]
@@ -116,5 +119,26 @@ public class TurningTests
         Assert.Equal([33, 32, 42], h.Game.currentDataMode.blocksModeIndex);
         Assert.Null(h.Playing.selectedPiece);
         Assert.False(h.Playing.IsDrag);
+        Assert.Equal(2, Public.Instance.localStorage.gold);
+    }
+
+    [Fact]
+    public void Paying_the_last_prop_leaves_turn_mode_and_gives_back_the_dealt_shapes()
+    {
+        using var h = StartTurning(Boards.SmallCorner, Boards.Single, Boards.SmallCorner);
+        Public.Instance.localStorage.gold = 1;
+        Tap(h, 0);
+        Tap(h, 2);
+        Assert.Equal(6, h.PieceAt(2)!.pieceID);
+
+        h.DragPiece(0, (3, 3));
+        h.StepSeconds(0.3);
+
+        Assert.Equal(0, Public.Instance.localStorage.gold);
+        Assert.False(h.Playing.isRotating);
+        var other = h.PieceAt(2)!;
+        Assert.Equal((5, 5), (other.pieceID, other.initPieceID));
+        Assert.False(other.Spr_Rotate!.ActiveSelf);
+        Assert.All(h.Pieces.ListDelayPiece, holder => Assert.Equal(0, holder.Transform.ChildCount));
     }
 }
