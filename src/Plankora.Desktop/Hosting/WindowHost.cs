@@ -34,6 +34,7 @@ public static class WindowHost
             : null;
         var frames = 0;
         var focused = true;
+        var frameRate = 60;
         while (!raylib.CloseRequested && !scene.QuitRequested)
         {
             if (raylib.Focused != focused)
@@ -43,6 +44,13 @@ public static class WindowHost
             }
             if (raylib.FullscreenKeyPressed)
                 raylib.ToggleFullscreen();
+            if (raylib.BackKeyPressed)
+                scene.Input.PressBack();
+            if (scene.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = scene.Time.TargetFrameRate;
+                raylib.SetFrameRate(frameRate);
+            }
             var (width, height) = raylib.WindowSize;
             scene.Screen.SetSize(width, height);
             if (bot is null)

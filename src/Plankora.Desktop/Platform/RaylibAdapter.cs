@@ -56,6 +56,11 @@ public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDispo
 
     public bool FullscreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
 
+    public bool BackKeyPressed => IsKeyPressed(KeyboardKey.Escape);
+
+    /// <summary>Caps the frame rate; 0 or less leaves it to vsync.</summary>
+    public void SetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
+
     public void ToggleFullscreen() => ToggleBorderlessWindowed();
 
     public PointerState ReadPointer()
