@@ -149,7 +149,7 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    /// <summary>Swaps in a transform subclass (a rect transform, say), keeping parent, children and placement.</summary>
+    // Swaps in a transform subclass (a rect transform, say), keeping parent, children and placement.
     internal Transform ReplaceTransform(Transform replacement)
     {
         var old = Transform;
@@ -169,7 +169,7 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
-    /// <summary>Sends enable or disable calls down the hierarchy after an activation change.</summary>
+    // Sends enable or disable calls down the hierarchy after an activation change.
     internal void HierarchyActivationChanged(bool wasActive)
     {
         if (wasActive == ActiveInHierarchy)

@@ -227,7 +227,7 @@ public sealed class Scene
             roots.Add(transform);
     }
 
-    /// <summary>Brings a behaviour's awake, enable and disable calls in line with its object's state.</summary>
+    // Brings a behaviour's awake, enable and disable calls in line with its object's state.
     internal void RefreshBehaviour(Behaviour behaviour)
     {
         var owner = behaviour.GameObject;

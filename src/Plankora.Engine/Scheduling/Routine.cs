@@ -18,7 +18,7 @@ public sealed class Routine
         IsDone = true;
     }
 
-    /// <summary>A routine that never ran, as returned for an inactive owner.</summary>
+    // A routine that never ran, as returned for an inactive owner.
     internal static Routine Inert => new();
 
     public Behaviour? Owner { get; }
@@ -45,7 +45,7 @@ public sealed class Routine
         _ => time.FrameCount > WaitFrame,
     };
 
-    /// <summary>Runs the routine up to its next wait.</summary>
+    // Runs the routine up to its next wait.
     internal void Advance(GameTime time)
     {
         Waiting = null;

@@ -105,7 +105,7 @@ public static class Json
         return depth;
     }
 
-    /// <summary>A text field never filled is written as the empty string, and read back as one.</summary>
+    // A text field never filled is written as the empty string, and read back as one.
     private sealed class NullAsEmptyStringConverter : JsonConverter<string>
     {
         public override bool HandleNull => true;

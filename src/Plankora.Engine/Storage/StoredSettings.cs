@@ -158,10 +158,8 @@ public sealed class StoredSettings : IDisposable
     private static string ConnectionString(string path, SqliteOpenMode mode) =>
         new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
 
-    /// <summary>
-    /// What makes an existing file unreadable as a store, or null. The file is only read: a writing connection
-    /// would checkpoint or delete the write-ahead log when it closes, and the store must go aside as it was found.
-    /// </summary>
+    // What makes an existing file unreadable as a store, or null. The file is only read: a writing connection would
+    // checkpoint or delete the write-ahead log when it closes, and the store must go aside as it was found.
     private static string? FindDamage(string path)
     {
         var file = new FileInfo(path);

@@ -76,10 +76,7 @@ public sealed unsafe class Font : IDisposable
 
     public override string ToString() => Name;
 
-    /// <summary>
-    /// Shapes <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/>, with
-    /// the whole text as context. Clusters in <paramref name="buffer"/> index into <paramref name="text"/>.
-    /// </summary>
+    // Shapes length characters of text from start, with the whole text as context. Clusters in buffer index into text.
     internal void Shape(HbBuffer buffer, ReadOnlySpan<char> text, int start, int length)
     {
         buffer.ClearContents();
@@ -89,7 +86,7 @@ public sealed unsafe class Font : IDisposable
         hbFont.Shape(buffer, features);
     }
 
-    /// <summary>The glyph's coverage box in pixels, y down from the baseline, for a pen offset by a fraction of a pixel.</summary>
+    // The glyph's coverage box in pixels, y down from the baseline, for a pen offset by a fraction of a pixel.
     internal (int X0, int Y0, int X1, int Y1) GlyphBox(uint glyph, float pixelSize, float shiftX = 0, float shiftY = 0)
     {
         int x0, y0, x1, y1;
@@ -98,7 +95,7 @@ public sealed unsafe class Font : IDisposable
         return (x0, y0, x1, y1);
     }
 
-    /// <summary>Draws the glyph's coverage into <paramref name="target"/>, one byte a pixel.</summary>
+    // Draws the glyph's coverage into target, one byte a pixel.
     internal void Rasterize(uint glyph, float pixelSize, float shiftX, float shiftY, Span<byte> target, int width, int height, int stride)
     {
         var scale = stbtt_ScaleForMappingEmToPixels(info, pixelSize);

@@ -56,7 +56,7 @@ public sealed class FontChain
         return -1;
     }
 
-    /// <summary>Controls and invisible format characters draw nothing, so no font needs them.</summary>
+    // Controls and invisible format characters draw nothing, so no font needs them.
     internal static bool NeedsGlyph(int codePoint)
     {
         if (!Rune.IsValid(codePoint))

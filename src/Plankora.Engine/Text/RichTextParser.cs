@@ -3,11 +3,8 @@ using System.Text;
 
 namespace Plankora.Engine;
 
-/// <summary>
-/// Strips markup from a text: <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;color=#RRGGBBAA&gt;</c> or a colour name, nested,
-/// closed by <c>&lt;/color&gt;</c>; and <c>&lt;a href=...&gt;</c> with <c>&lt;/a&gt;</c>, which draw nothing.
-/// Any other tag is shown as typed.
-/// </summary>
+// Strips markup from a text: <color=#RRGGBB>, <color=#RRGGBBAA> or a colour name, nested, closed by
+// </color>; and <a href=...> with </a>, which draw nothing. Any other tag is shown as typed.
 internal static class RichTextParser
 {
     private static readonly Dictionary<string, Color> names = new(StringComparer.OrdinalIgnoreCase)
@@ -44,7 +41,7 @@ internal static class RichTextParser
         }
     }
 
-    /// <summary>Reads a known tag starting at <paramref name="start"/>; <paramref name="end"/> is its closing '&gt;'.</summary>
+    // Reads a known tag starting at start; end is its closing '>'.
     private static bool TryTag(string source, int start, List<Color> stack, Color baseColor, out int end)
     {
         end = source.IndexOfAny(['>', '<', '\n'], start + 1);

@@ -170,7 +170,7 @@ public sealed class TextGenerator
 
     private static float Snap(float value, float unit) => MathF.Round(value / unit) * unit;
 
-    /// <summary>Fills <see cref="shaped"/> with the glyphs of every paragraph, each run shaped with its own font.</summary>
+    // Fills shaped with the glyphs of every paragraph, each run shaped with its own font.
     private void Shape(FontChain chain, float fontSize, TextLayout layout)
     {
         shaped.Clear();
@@ -245,7 +245,7 @@ public sealed class TextGenerator
             layout.MissingList.Add(value);
     }
 
-    /// <summary>The advance of characters <paramref name="start"/> to <paramref name="end"/>, trailing spaces excluded.</summary>
+    // The advance of characters start to end, trailing spaces excluded.
     private float Width(int start, int end)
     {
         while (end > start && char.IsWhiteSpace(visible[end - 1]))
@@ -256,7 +256,7 @@ public sealed class TextGenerator
         return width;
     }
 
-    /// <summary>Greedy line breaking of one paragraph into <see cref="lines"/>.</summary>
+    // Greedy line breaking of one paragraph into lines.
     private void BreakLines(int start, int end, float maxWidth)
     {
         var lineStart = start;
@@ -291,7 +291,7 @@ public sealed class TextGenerator
         lines.Add((lineStart, end));
     }
 
-    /// <summary>A word too long for the line breaks before the last cluster that is not a mark.</summary>
+    // A word too long for the line breaks before the last cluster that is not a mark.
     private int EmergencyBreak(int lineStart, int at)
     {
         for (var j = at; j > lineStart; j--)
@@ -314,7 +314,7 @@ public sealed class TextGenerator
         return BreaksAnywhere(previous) || BreaksAnywhere(c);
     }
 
-    /// <summary>Scripts written without spaces between words: Thai, kana and CJK ideographs.</summary>
+    // Scripts written without spaces between words: Thai, kana and CJK ideographs.
     private static bool BreaksAnywhere(char c) =>
         c is >= '\u0E00' and <= '\u0E7F' or >= '\u3000' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF';
 
@@ -331,11 +331,9 @@ public sealed class TextGenerator
         Rune.IsValid(codePoint) && Rune.GetUnicodeCategory(new Rune(codePoint))
             is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
-    /// <summary>
-    /// Emits the quads of the cluster at glyph <paramref name="g"/>: one for each of its visible characters. Extra
-    /// glyphs (a character that shaping splits, like Thai sara am) are drawn as one image; a ligature that drew
-    /// several characters leaves an empty quad for each character it swallowed.
-    /// </summary>
+    // Emits the quads of the cluster at glyph g: one for each of its visible characters. Extra glyphs (a character that
+    // shaping splits, like Thai sara am) are drawn as one image; a ligature that drew several characters leaves an
+    // empty quad for each character it swallowed.
     private float EmitCluster(ref int g, int lineEnd, float pen, float baseline, int pixelSize, float unit, TextLayout layout)
     {
         var cluster = shaped[g].Cluster;
@@ -443,6 +441,6 @@ public sealed class TextGenerator
         };
     }
 
-    /// <summary>A shaped glyph; advance and offsets in font units.</summary>
+    // A shaped glyph; advance and offsets in font units.
     private readonly record struct Shaped(Font Font, uint Glyph, int Cluster, int Advance, int OffsetX, int OffsetY);
 }

@@ -63,7 +63,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => Scene.GetSystem<CanvasSystem>().Unregister(this);
 
-    /// <summary>Fits a root canvas to the screen and the camera; a nested canvas is left as it is.</summary>
+    // Fits a root canvas to the screen and the camera; a nested canvas is left as it is.
     internal void FollowView()
     {
         if (!IsRootCanvas)

@@ -15,7 +15,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private readonly List<Canvas> canvases = [];
     private readonly List<Visit> visits = [];
 
-    /// <summary>A graphic as met in draw order, with its sort key and what its canvas groups make of it.</summary>
+    // A graphic as met in draw order, with its sort key and what its canvas groups make of it.
     internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -33,10 +33,8 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         }
     }
 
-    /// <summary>
-    /// Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is
-    /// reused by the next call.
-    /// </summary>
+    // Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is reused
+    // by the next call.
     internal List<Visit> VisitGraphics()
     {
         var result = visits;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Plankora.Engine;
 
-/// <summary>What the canvases see: the scene's main camera, or the render list's default view when there is none.</summary>
+// What the canvases see: the scene's main camera, or the render list's default view when there is none.
 internal static class CanvasView
 {
     private const float DefaultHalfHeight = 5f;

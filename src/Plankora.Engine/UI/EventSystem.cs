@@ -127,7 +127,7 @@ public sealed class EventSystem : SceneSystem
             Deliver(() => clickHandler.OnPointerClick(data));
     }
 
-    /// <summary>The first live handler of the kind on the object or its nearest ancestor that has one.</summary>
+    // The first live handler of the kind on the object or its nearest ancestor that has one.
     private static T? FindHandler<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)

@@ -56,7 +56,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer at <paramref name="world"/> hits this graphic.</summary>
     public virtual bool Raycast(System.Numerics.Vector3 world) => Transform is RectTransform rt && rt.ContainsWorldPoint(world);
 
-    /// <summary>An engine-made texture the mesh reads, which the host must upload.</summary>
+    // An engine-made texture the mesh reads, which the host must upload.
     internal virtual IDynamicTexture? DynamicTexture => null;
 
     /// <summary>Whether something beyond the graphic's own properties and its rectangle has changed the mesh.</summary>

@@ -133,7 +133,7 @@ public class Image : Graphic, ILayoutElement
 
     private Vector2 UvBottomRight => sprite is null ? Vector2.One : sprite.Region.Max;
 
-    /// <summary>Borders in canvas units: left, bottom, right, top.</summary>
+    // Borders in canvas units: left, bottom, right, top.
     private Vector4 SlicedBorder =>
         sprite is null ? Vector4.Zero : sprite.Border * (ReferencePixelsPerUnit / sprite.PixelsPerUnit / pixelsPerUnitMultiplier);
 
@@ -216,11 +216,9 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>
-    /// The sector as thin horizontal strips, each cut to the part of its middle line that the sector covers. A quad
-    /// carries one texture rectangle, so only axis-aligned pieces show the sprite undistorted; the slanted edges are
-    /// stepped by a strip's height.
-    /// </summary>
+    // The sector as thin horizontal strips, each cut to the part of its middle line that the sector covers. A quad
+    // carries one texture rectangle, so only axis-aligned pieces show the sprite undistorted; the slanted edges are
+    // stepped by a strip's height.
     private void BuildRadial(MeshData mesh, Rect rect, Color color, Vector2 uv0, Vector2 uv1)
     {
         if (fillAmount >= 1)
@@ -290,7 +288,7 @@ public class Image : Graphic, ILayoutElement
         return along <= sweep;
     }
 
-    /// <summary>Where the ray from the centre at <paramref name="degrees"/> crosses the horizontal line at <paramref name="y"/>.</summary>
+    // Where the ray from the centre at degrees crosses the horizontal line at y.
     private static float? RayCrossing(Vector2 center, float degrees, float y)
     {
         var dx = MathF.Cos(degrees * MathUtil.Deg2Rad);

@@ -26,7 +26,7 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Property(rect, e => e.FlexibleHeight, 0);
 
-    /// <summary>Minimum, preferred and flexible size along an axis, read in one pass over the object's elements.</summary>
+    // Minimum, preferred and flexible size along an axis, read in one pass over the object's elements.
     internal static (float Min, float Preferred, float Flexible) GetSizes(RectTransform rect, RectAxis axis)
     {
         var horizontal = axis == RectAxis.Horizontal;

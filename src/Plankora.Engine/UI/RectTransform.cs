@@ -179,7 +179,7 @@ public sealed class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
-    /// <summary>Places the rectangle inside the parent from its left or top edge, anchoring it there (layout groups).</summary>
+    // Places the rectangle inside the parent from its left or top edge, anchoring it there (layout groups).
     internal void SetInsetAndSizeFromParentEdge(RectAxis axis, float inset, float size)
     {
         Reanchor();
@@ -203,7 +203,7 @@ public sealed class RectTransform : Transform
             LayoutChanged();
     }
 
-    /// <summary>Gives the object a rect transform if it has a plain one; UI components call it as they are added.</summary>
+    // Gives the object a rect transform if it has a plain one; UI components call it as they are added.
     internal static RectTransform Ensure(GameObject gameObject) =>
         gameObject.Transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
@@ -216,10 +216,8 @@ public sealed class RectTransform : Transform
         anchoredPosition = appliedLocal - appliedReference;
     }
 
-    /// <summary>
-    /// Brings the local position in line with the anchored position after the parent's rectangle moved, and reads
-    /// back a move made through the plain transform first.
-    /// </summary>
+    // Brings the local position in line with the anchored position after the parent's rectangle moved, and reads back a
+    // move made through the plain transform first.
     internal void Reanchor()
     {
         var local = LocalXY;
@@ -239,7 +237,7 @@ public sealed class RectTransform : Transform
         appliedLocal = target;
     }
 
-    /// <summary>Reanchors this rectangle and everything below it, top-down.</summary>
+    // Reanchors this rectangle and everything below it, top-down.
     internal void ReanchorTree()
     {
         Reanchor();
@@ -263,6 +261,6 @@ public sealed class RectTransform : Transform
         return parentRect.Min + parentRect.Size * anchor;
     }
 
-    /// <summary>After a change of anchors, pivot, size or anchored position: moves this rectangle and its children to match.</summary>
+    // After a change of anchors, pivot, size or anchored position: moves this rectangle and its children to match.
     private void LayoutChanged() => ReanchorTree();
 }

@@ -153,7 +153,7 @@ public class Text : Graphic, ILayoutElement
         Rect = rect,
     };
 
-    /// <summary>Screen pixels per unit of this text's rectangle.</summary>
+    // Screen pixels per unit of this text's rectangle.
     private float PixelsPerUnit()
     {
         var canvas = Canvas;
