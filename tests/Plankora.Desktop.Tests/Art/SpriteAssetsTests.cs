@@ -27,7 +27,7 @@ public sealed class SpriteAssetsTests
 
     [Theory]
     [MemberData(nameof(CellSprites))]
-    public void CellSpritesAreOneWorldUnitSquare(string name)
+    public void Cell_sprites_are_one_world_unit_square(string name)
     {
         Assert.True(Manifest.TryGet(name, out var sprite), $"{name} is not in the manifest");
         Assert.Equal(Vector2.One, sprite.WorldSize);
@@ -36,11 +36,11 @@ public sealed class SpriteAssetsTests
 
     [Theory]
     [MemberData(nameof(OtherSprites))]
-    public void EverySpriteTheGameNamesIsInTheManifest(string name) =>
+    public void Every_sprite_the_game_names_is_in_the_manifest(string name) =>
         Assert.True(Manifest.TryGet(name, out _), $"{name} is not in the manifest");
 
     [Fact]
-    public void EveryManifestEntryHasAPngOfItsSize()
+    public void Every_manifest_entry_has_a_png_of_its_size()
     {
         foreach (var sprite in Manifest.All)
         {
@@ -51,7 +51,7 @@ public sealed class SpriteAssetsTests
     }
 
     [Fact]
-    public void NoPngIsLeftOutOfTheManifest()
+    public void No_png_is_left_out_of_the_manifest()
     {
         var strays = Directory.EnumerateFiles(Folder, "*.png")
             .Select(Path.GetFileNameWithoutExtension)
@@ -61,7 +61,7 @@ public sealed class SpriteAssetsTests
     }
 
     [Fact]
-    public void NineSliceBordersFitInsideTheirSprite()
+    public void Nine_slice_borders_fit_inside_their_sprite()
     {
         foreach (var sprite in Manifest.All.Where(s => s.Border != Vector4.Zero))
         {

@@ -16,7 +16,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
 
     [Theory]
     [MemberData(nameof(GameSounds))]
-    public void EverySoundTheGamePlaysIsAudibleAndNeverClips(string name)
+    public void Every_sound_the_game_plays_is_audible_and_never_clips(string name)
     {
         var clip = sounds[name];
 
@@ -29,7 +29,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void OneShotsStartAndEndInSilence(string name)
+    public void One_shots_start_and_end_in_silence(string name)
     {
         var clip = sounds[name];
 
@@ -40,7 +40,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
 
     [Theory]
     [MemberData(nameof(GameSounds))]
-    public void NoSoundHasAClick(string name)
+    public void No_sound_has_a_click(string name)
     {
         var (ratio, at) = WorstClick(sounds[name].Samples);
 
@@ -48,7 +48,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
     }
 
     [Fact]
-    public void MusicIsALoopOfTwentyToFortySeconds()
+    public void Music_is_a_loop_of_twenty_to_forty_seconds()
     {
         var music = sounds[SoundSynth.Music];
 
@@ -57,7 +57,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
     }
 
     [Fact]
-    public void MusicLoopJoinsWithoutAJumpOrAGap()
+    public void Music_loop_joins_without_a_jump_or_a_gap()
     {
         var samples = sounds[SoundSynth.Music].Samples;
 
@@ -76,7 +76,7 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
     [InlineData("")]
     [InlineData("button")]
     [InlineData("Music")]
-    public void UnknownNamesAreRefused(string name) =>
+    public void Unknown_names_are_refused(string name) =>
         Assert.Throws<ArgumentException>(() => SoundSynth.Render(name));
 
     /// <summary>

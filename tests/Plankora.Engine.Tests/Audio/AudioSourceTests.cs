@@ -18,7 +18,7 @@ public class AudioSourceTests
     private AudioSource NewSource() => scene.CreateObject("Sound").AddComponent<AudioSource>();
 
     [Fact]
-    public void OneShotsOverlapAndAreRecordedWithTheirFrame()
+    public void One_shots_overlap_and_are_recorded_with_their_frame()
     {
         var source = NewSource();
         source.Volume = 0.5f;
@@ -39,7 +39,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingMusicStartsOnceAndStopsWithItsObject()
+    public void Looping_music_starts_once_and_stops_with_its_object()
     {
         var music = NewSource();
         music.Clip = audio.GetClip("music");
@@ -56,7 +56,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void MuteSilencesOneShotsAndTheLoopKeepsItsPlace()
+    public void Mute_silences_one_shots_and_the_loop_keeps_its_place()
     {
         var source = NewSource();
         source.Clip = audio.GetClip("music");
@@ -73,7 +73,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayWithoutLoopCountsAsPlayingForTheClipLength()
+    public void Play_without_loop_counts_as_playing_for_the_clip_length()
     {
         var source = NewSource();
         source.Clip = audio.GetClip("block_place");
@@ -88,7 +88,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void GlobalPauseReachesTheBackendOncePerChange()
+    public void Global_pause_reaches_the_backend_once_per_change()
     {
         audio.Paused = true;
         audio.Paused = true;
@@ -99,7 +99,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void MissingClipWarnsOnceAndPlaysNothingHarmful()
+    public void Missing_clip_warns_once_and_plays_nothing_harmful()
     {
         using var log = Log.Capture();
 

@@ -33,7 +33,7 @@ public sealed class PointerPickTests : IDisposable
     private Vector2 ScreenOf(Vector2 world) => camera.WorldToScreenPoint(new Vector3(world, 0));
 
     [Fact]
-    public void APressPicksThePieceDrawnOnTopUnderThePointer()
+    public void A_press_picks_the_piece_drawn_on_top_under_the_pointer()
     {
         Piece("lower", new Vector2(3, 3));
         Piece("upper", new Vector2(3.4f, 3), order: 2);
@@ -49,7 +49,7 @@ public sealed class PointerPickTests : IDisposable
     }
 
     [Fact]
-    public void AHiddenPieceLetsThePressThroughToTheOneBelow()
+    public void A_hidden_piece_lets_the_press_through_to_the_one_below()
     {
         Piece("board", new Vector2(4.5f, 4.5f)).Size = new Vector2(10, 10);
         var piece = Piece("piece", new Vector2(4, 4), order: 5);
@@ -67,7 +67,7 @@ public sealed class PointerPickTests : IDisposable
     }
 
     [Fact]
-    public void TheWorldPointFollowsTheWindowSize()
+    public void The_world_point_follows_the_window_size()
     {
         Piece("corner", new Vector2(4.5f + 6, 2 + 7));
         host.Scene.Screen.SetSize(1600, 900);

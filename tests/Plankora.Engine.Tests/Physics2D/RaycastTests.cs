@@ -15,7 +15,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void PicksByLayerMask()
+    public void Picks_by_layer_mask()
     {
         Box("piece", Vector2.Zero, layer: 0);
         Box("ui", Vector2.Zero, layer: 5);
@@ -26,7 +26,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void IgnoresInactiveObjectsAndDisabledColliders()
+    public void Ignores_inactive_objects_and_disabled_colliders()
     {
         var below = Box("below", Vector2.Zero);
         var disabled = Box("disabled", Vector2.Zero);
@@ -45,7 +45,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void TopmostIsDecidedBySpriteSortingThenHierarchy()
+    public void Topmost_is_decided_by_sprite_sorting_then_hierarchy()
     {
         var first = Box("first", Vector2.Zero);
         var second = Box("second", Vector2.Zero);
@@ -71,7 +71,7 @@ public class RaycastTests
     [InlineData(0f, 0.6f, false)]
     [InlineData(-0.99f, -0.49f, true)]
     [InlineData(-1.1f, 0f, false)]
-    public void BoxFollowsItsOffsetSizeAndScale(float x, float y, bool hit)
+    public void Box_follows_its_offset_size_and_scale(float x, float y, bool hit)
     {
         var box = Box("wide", Vector2.Zero);
         box.Size = new Vector2(1, 0.5f);
@@ -84,7 +84,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void TurnedBoxIsHitWhereItIsDrawn()
+    public void Turned_box_is_hit_where_it_is_drawn()
     {
         var box = Box("bar", new Vector2(5, 5));
         box.Size = new Vector2(4, 1);
@@ -95,7 +95,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void SeveralBoxesOnOneObjectEachCount()
+    public void Several_boxes_on_one_object_each_count()
     {
         var left = Box("piece", new Vector2(0, 0));
         var right = left.GameObject.AddComponent<BoxCollider2D>();
@@ -108,7 +108,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void DestroyedObjectsAreNotHit()
+    public void Destroyed_objects_are_not_hit()
     {
         var box = Box("gone", Vector2.Zero);
         scene.Destroy(box.GameObject);
@@ -118,7 +118,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void ACopyOfATemplateIsHitAndDrawnLikeTheOriginal()
+    public void A_copy_of_a_template_is_hit_and_drawn_like_the_original()
     {
         var template = Box("PieceTemplate", Vector2.Zero);
         template.Size = new Vector2(2, 1);

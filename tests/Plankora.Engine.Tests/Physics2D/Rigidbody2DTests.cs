@@ -18,7 +18,7 @@ public class Rigidbody2DTests
     [InlineData(1f, 0f, 0f)]
     [InlineData(6f, 2f, 22.5f)]
     [InlineData(0f, -3f, 4f)]
-    public void DynamicBodyFollowsTheSemiImplicitClosedForm(float gravityScale, float vx, float vy)
+    public void Dynamic_body_follows_the_semi_implicit_closed_form(float gravityScale, float vx, float vy)
     {
         var (scene, body) = NewBody(new Vector2(1, 2));
         body.GravityScale = gravityScale;
@@ -38,7 +38,7 @@ public class Rigidbody2DTests
     }
 
     [Fact]
-    public void ImpulseChangesVelocityAtOnceByMass()
+    public void Impulse_changes_velocity_at_once_by_mass()
     {
         var (scene, body) = NewBody();
         body.Mass = 2;
@@ -56,7 +56,7 @@ public class Rigidbody2DTests
     }
 
     [Fact]
-    public void AngularImpulseSpinsByInertia()
+    public void Angular_impulse_spins_by_inertia()
     {
         var (scene, body) = NewBody();
         body.GravityScale = 0;
@@ -71,7 +71,7 @@ public class Rigidbody2DTests
     }
 
     [Fact]
-    public void DefaultInertiaComesFromTheBoxCollider()
+    public void Default_inertia_comes_from_the_box_collider()
     {
         var (_, body) = NewBody();
         body.Mass = 3;
@@ -84,7 +84,7 @@ public class Rigidbody2DTests
     [Theory]
     [InlineData(RigidbodyType2D.Kinematic, true)]
     [InlineData(RigidbodyType2D.Static, false)]
-    public void OtherBodyTypesIgnoreGravityAndImpulses(RigidbodyType2D type, bool movesByVelocity)
+    public void Other_body_types_ignore_gravity_and_impulses(RigidbodyType2D type, bool movesByVelocity)
     {
         var (scene, body) = NewBody();
         body.BodyType = type;
@@ -99,7 +99,7 @@ public class Rigidbody2DTests
     }
 
     [Fact]
-    public void BodiesFreezeAtTimeScaleZeroAndWhenNotSimulated()
+    public void Bodies_freeze_at_time_scale_zero_and_when_not_simulated()
     {
         var (scene, body) = NewBody();
         scene.Time.TimeScale = 0;
@@ -124,7 +124,7 @@ public class Rigidbody2DTests
     }
 
     [Fact]
-    public void HalfTimeScaleHalvesTheDistance()
+    public void Half_time_scale_halves_the_distance()
     {
         var (scene, body) = NewBody();
         body.GravityScale = 0;

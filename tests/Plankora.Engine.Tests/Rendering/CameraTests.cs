@@ -11,7 +11,7 @@ public class CameraTests
     [InlineData(540, 960, 270f, 480f, 0f, 0f)]
     [InlineData(1600, 900, 0f, 0f, -8.888889f, 5f)]
     [InlineData(1600, 900, 1200f, 675f, 4.444445f, -2.5f)]
-    public void ScreenToWorldMapsCornersAndCentreAtEitherAspect(int width, int height, float sx, float sy, float wx, float wy)
+    public void Screen_to_world_maps_corners_and_centre_at_either_aspect(int width, int height, float sx, float sy, float wx, float wy)
     {
         var scene = new Scene(1);
         scene.Screen.SetSize(width, height);
@@ -28,7 +28,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenToWorldFollowsTheCameraPosition()
+    public void Screen_to_world_follows_the_camera_position()
     {
         var scene = new Scene(1);
         scene.Screen.SetSize(1000, 1000);

@@ -32,7 +32,7 @@ public class ParticleBurstTests
     private IReadOnlyList<RenderQuad> Quads => scene.GetSystem<RenderSystem>().RenderList.Quads;
 
     [Fact]
-    public void BurstFliesOutAndFadesAndShrinksOverItsLifetime()
+    public void Burst_flies_out_and_fades_and_shrinks_over_its_lifetime()
     {
         var burst = NewBurst();
         burst.Play();
@@ -58,7 +58,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void GravityBendsThePaths()
+    public void Gravity_bends_the_paths()
     {
         var burst = NewBurst();
         burst.SpeedMin = burst.SpeedMax = 0;
@@ -74,7 +74,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void StopAndDisablingClearTheParticles()
+    public void Stop_and_disabling_clear_the_particles()
     {
         var burst = NewBurst();
         burst.Play();
@@ -90,7 +90,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void PlayOnEnableFiresEachTimeAPooledEffectIsShown()
+    public void Play_on_enable_fires_each_time_a_pooled_effect_is_shown()
     {
         var burst = NewBurst();
         burst.PlayOnEnable = true;
@@ -106,7 +106,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void ParticlesFreezeAtTimeScaleZero()
+    public void Particles_freeze_at_time_scale_zero()
     {
         var burst = NewBurst();
         burst.Play();
@@ -119,7 +119,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void TheSameSeedThrowsTheSameBurst()
+    public void The_same_seed_throws_the_same_burst()
     {
         static Vector2[] Throw()
         {

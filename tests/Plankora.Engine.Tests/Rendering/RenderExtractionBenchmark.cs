@@ -18,7 +18,7 @@ public class RenderExtractionBenchmark(ITestOutputHelper output)
 
     [Fact]
     [Trait("Category", "Benchmark")]
-    public void ExtractsTwoThousandSprites()
+    public void Extracts_two_thousand_sprites()
     {
         var scene = new Scene(3);
         scene.CreateObject("Camera").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;

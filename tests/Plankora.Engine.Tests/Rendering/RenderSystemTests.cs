@@ -24,7 +24,7 @@ public class RenderSystemTests
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void SpriteQuadIsPlacedByPivotScaledAndTurnedWithItsTransform()
+    public void Sprite_quad_is_placed_by_pivot_scaled_and_turned_with_its_transform()
     {
         var (scene, render) = NewScene();
         var parent = scene.CreateObject("Parent");
@@ -48,7 +48,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void QuadsAreOrderedByLayerThenOrderThenHierarchy()
+    public void Quads_are_ordered_by_layer_then_order_then_hierarchy()
     {
         var (scene, render) = NewScene();
         var back = AddSprite(scene, "back");
@@ -70,7 +70,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void OnlyActiveEnabledVisibleRenderersEmit()
+    public void Only_active_enabled_visible_renderers_emit()
     {
         var (scene, render) = NewScene();
         AddSprite(scene, "shown");
@@ -90,7 +90,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void ContributorQuadsMergeIntoTheSameOrder()
+    public void Contributor_quads_merge_into_the_same_order()
     {
         var (scene, render) = NewScene();
         var low = AddSprite(scene, "low");
@@ -108,7 +108,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void EqualKeysKeepTheOrderTheyWereAddedIn()
+    public void Equal_keys_keep_the_order_they_were_added_in()
     {
         var list = new RenderList();
         var key = new RenderKey(0, 0, 0);
@@ -120,7 +120,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void TheListCarriesTheMainCamera()
+    public void The_list_carries_the_main_camera()
     {
         var scene = new Scene(1);
         scene.Screen.SetSize(800, 400);
@@ -146,7 +146,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void ExtractionCanBeSwitchedOff()
+    public void Extraction_can_be_switched_off()
     {
         var (scene, render) = NewScene();
         AddSprite(scene, "a");
@@ -158,7 +158,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void FlipMirrorsAboutThePivot()
+    public void Flip_mirrors_about_the_pivot()
     {
         var (scene, render) = NewScene();
         var renderer = AddSprite(scene, "flag", new Sprite("flag", 100, 100, new Vector2(0, 0)));
@@ -175,7 +175,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void SlicedSpriteKeepsItsCornersAndStretchesItsMiddle()
+    public void Sliced_sprite_keeps_its_corners_and_stretches_its_middle()
     {
         var (scene, render) = NewScene();
         // 100 px at 100 px a unit with 20 px borders: corners of 0.2 units.
@@ -200,7 +200,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void SlicedBordersShrinkTogetherWhenTheBoxIsSmallerThanThey()
+    public void Sliced_borders_shrink_together_when_the_box_is_smaller_than_they()
     {
         var (scene, render) = NewScene();
         var panel = new Sprite("panel", 100, 100, new Vector2(0, 0)) { Border = new Vector4(40, 0, 40, 0) };
@@ -216,7 +216,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void BoundsEncloseTheTurnedQuad()
+    public void Bounds_enclose_the_turned_quad()
     {
         var (scene, _) = NewScene();
         var bar = AddSprite(scene, "Bar", new Sprite("bar", 200, 100, new Vector2(0.5f, 0.5f)));
@@ -232,7 +232,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void DrawSizeWithoutBordersStretchesOneQuad()
+    public void Draw_size_without_borders_stretches_one_quad()
     {
         var (scene, render) = NewScene();
         AddSprite(scene, "Stretched").DrawSize = new Vector2(3, 0.5f);

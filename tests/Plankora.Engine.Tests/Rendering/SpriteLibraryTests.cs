@@ -13,7 +13,7 @@ public class SpriteLibraryTests
         """;
 
     [Fact]
-    public void ManifestEntriesBecomeSprites()
+    public void Manifest_entries_become_sprites()
     {
         var path = Path.Combine(Path.GetTempPath(), $"sprites-{Guid.NewGuid():N}.json");
         File.WriteAllText(path, Manifest);
@@ -40,7 +40,7 @@ public class SpriteLibraryTests
     }
 
     [Fact]
-    public void MissingSpriteWarnsOnceAndGivesAPlaceholder()
+    public void Missing_sprite_warns_once_and_gives_a_placeholder()
     {
         var library = new SpriteLibrary();
         library.AddManifest(Manifest);
@@ -57,7 +57,7 @@ public class SpriteLibraryTests
     }
 
     [Fact]
-    public void TheGamesManifestLoadsAndNamesAnImageForEverySprite()
+    public void The_games_manifest_loads_and_names_an_image_for_every_sprite()
     {
         var library = SpriteLibrary.LoadFromAssets();
 

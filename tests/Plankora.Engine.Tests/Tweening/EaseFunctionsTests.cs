@@ -15,7 +15,7 @@ public class EaseFunctionsTests
     [InlineData(Ease.InOutQuint, 0.5f)]
     [InlineData(Ease.InBack, -0.0876975f)]
     [InlineData(Ease.OutBack, 1.0876975f)]
-    public void EveryEaseStartsAtZeroEndsAtOneAndPassesItsMidpoint(Ease ease, float atHalf)
+    public void Every_ease_starts_at_zero_ends_at_one_and_passes_its_midpoint(Ease ease, float atHalf)
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f), 5);
         Assert.Equal(atHalf, EaseFunctions.Evaluate(ease, 0.5f), 5);
@@ -27,11 +27,11 @@ public class EaseFunctionsTests
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
     [InlineData(Ease.InOutCubic, 0.25f, 0.0625f)]
     [InlineData(Ease.InOutQuint, 0.75f, 0.984375f)]
-    public void InOutEasesAreSymmetricHalves(Ease ease, float t, float expected) =>
+    public void In_out_eases_are_symmetric_halves(Ease ease, float t, float expected) =>
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 5);
 
     [Fact]
-    public void TimeOutsideZeroToOneIsClamped()
+    public void Time_outside_zero_to_one_is_clamped()
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(Ease.OutQuad, -1f));
         Assert.Equal(1f, EaseFunctions.Evaluate(Ease.InQuint, 2f));

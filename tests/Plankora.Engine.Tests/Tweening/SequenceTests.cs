@@ -20,7 +20,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AppendJoinIntervalAndCallbacksKeepTheirTimes()
+    public void Append_join_interval_and_callbacks_keep_their_times()
     {
         var coin = scene.CreateObject("Coin").Transform;
         var log = new List<(string What, int Frame)>();
@@ -45,7 +45,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void LaterStepsReadTheirStartWhereTheEarlierOnesEnded()
+    public void Later_steps_read_their_start_where_the_earlier_ones_ended()
     {
         var thing = scene.CreateObject("Thing").Transform;
         Tweens.Sequence()
@@ -58,7 +58,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void InsertPlacesATweenAtAnAbsoluteTime()
+    public void Insert_places_a_tween_at_an_absolute_time()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var started = -1;
@@ -73,7 +73,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void RestartLoopsReplayFromTheStartAndRepeatTheCallbacks()
+    public void Restart_loops_replay_from_the_start_and_repeat_the_callbacks()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var callbacks = 0;
@@ -95,7 +95,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void YoyoLoopsPlayTheTimelineBackwards()
+    public void Yoyo_loops_play_the_timeline_backwards()
     {
         var thing = scene.CreateObject("Thing").Transform;
         Tweens.Sequence()
@@ -112,7 +112,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void EndlessSpinStopsWhenItsMarkerIsKilled()
+    public void Endless_spin_stops_when_its_marker_is_killed()
     {
         // Turn to 180 in 3 s, then to -360 in 3 s, for as long as it runs.
         var marker = scene.CreateObject("Marker").Transform;
@@ -134,7 +134,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ASequenceCanBeAStepOfAnother()
+    public void A_sequence_can_be_a_step_of_another()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var marks = new List<int>();
@@ -154,7 +154,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KilledSequenceRunsNoCallbacks()
+    public void Killed_sequence_runs_no_callbacks()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var calls = new List<string>();
@@ -171,7 +171,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AStepKillingItsSequenceStopsEverythingAfterIt()
+    public void A_step_killing_its_sequence_stops_everything_after_it()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var calls = new List<string>();
@@ -191,7 +191,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesASequence()
+    public void Time_scale_zero_freezes_a_sequence()
     {
         var thing = scene.CreateObject("Thing").Transform;
         Tweens.Sequence().AppendInterval(0.1f).Append(thing.LocalMoveXTo(1, 0.5f).SetEase(Ease.Linear));
@@ -204,7 +204,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ATweenAlreadyPlayingCannotJoinASequence()
+    public void A_tween_already_playing_cannot_join_a_sequence()
     {
         var thing = scene.CreateObject("Thing").Transform;
         var playing = thing.LocalMoveXTo(1, 1f);

@@ -16,7 +16,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void MoveReachesItsEndOnTheLastFrameAndCompletesOnce()
+    public void Move_reaches_its_end_on_the_last_frame_and_completes_once()
     {
         var thing = NewObject();
         var completions = 0;
@@ -36,7 +36,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TheDefaultEaseIsOutQuad()
+    public void The_default_ease_is_out_quad()
     {
         var thing = NewObject();
         thing.LocalMoveXTo(4, 1f);
@@ -47,7 +47,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SingleAxisMovesLeaveTheOtherAxesToOtherTweens()
+    public void Single_axis_moves_leave_the_other_axes_to_other_tweens()
     {
         var thing = NewObject();
         thing.LocalPosition = new Vector3(1, 1, 1);
@@ -60,7 +60,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayedTweenReadsItsStartWhenItBegins()
+    public void Delayed_tween_reads_its_start_when_it_begins()
     {
         var thing = NewObject();
         var tween = thing.LocalMoveXTo(10, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
@@ -78,7 +78,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RotationIsTweenedAsNumbersSoNegativeAnglesTurnClockwise()
+    public void Rotation_is_tweened_as_numbers_so_negative_angles_turn_clockwise()
     {
         var marker = NewObject();
         marker.LocalRotateTo(new Vector3(0, 0, -90), 0.2f).SetEase(Ease.Linear);
@@ -94,7 +94,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ScaleAndFadeReachTheirEnds()
+    public void Scale_and_fade_reach_their_ends()
     {
         var piece = NewObject();
         var renderer = piece.GameObject.AddComponent<SpriteRenderer>();
@@ -115,7 +115,7 @@ public class TweenTests
     [InlineData(LoopType.Restart, 5f, 5f, 10f)]
     [InlineData(LoopType.Yoyo, 5f, 5f, 0f)]
     [InlineData(LoopType.Incremental, 5f, 15f, 20f)]
-    public void LoopsRepeatByTheirType(LoopType loopType, float atQuarter, float atThreeQuarters, float atEnd)
+    public void Loops_repeat_by_their_type(LoopType loopType, float atQuarter, float atThreeQuarters, float atEnd)
     {
         var thing = NewObject();
         var completions = 0;
@@ -134,7 +134,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void EndlessLoopsNeverComplete()
+    public void Endless_loops_never_complete()
     {
         var hand = NewObject();
         var completions = 0;
@@ -149,7 +149,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillingByObjectStopsItsTweensWithoutCallbacks()
+    public void Killing_by_object_stops_its_tweens_without_callbacks()
     {
         var hand = NewObject("TipsHand");
         var other = NewObject("Other");
@@ -171,7 +171,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillingAGameObjectStopsTheTweensOfItsComponents()
+    public void Killing_a_game_object_stops_the_tweens_of_its_components()
     {
         var thing = NewObject();
         var renderer = thing.GameObject.AddComponent<SpriteRenderer>();
@@ -187,7 +187,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KilledFromItsOwnLastUpdateItDoesNotComplete()
+    public void Killed_from_its_own_last_update_it_does_not_complete()
     {
         var thing = NewObject();
         var completed = false;
@@ -205,7 +205,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillingWithCompletionJumpsToTheEndAndRunsTheCallback()
+    public void Killing_with_completion_jumps_to_the_end_and_runs_the_callback()
     {
         var thing = NewObject();
         var completions = 0;
@@ -221,7 +221,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensOfADestroyedObjectDieWithIt()
+    public void Tweens_of_a_destroyed_object_die_with_it()
     {
         var copy = NewObject("EffetMoney(Clone)");
         var completions = 0;
@@ -239,7 +239,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesTweensButNotUnscaledOnes()
+    public void Time_scale_zero_freezes_tweens_but_not_unscaled_ones()
     {
         var world = NewObject("World");
         var popup = NewObject("Popup");
@@ -258,7 +258,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void GenericTweenDrivesAnyValueAndIsKilledByItsTarget()
+    public void Generic_tween_drives_any_value_and_is_killed_by_its_target()
     {
         var target = new object();
         var value = 0f;
@@ -275,7 +275,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenStartedFromACompletionBeginsOnTheNextFrame()
+    public void Tween_started_from_a_completion_begins_on_the_next_frame()
     {
         var hand = NewObject();
         var starts = new List<int>();
@@ -297,7 +297,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ZeroDurationTweenCompletesOnItsFirstFrame()
+    public void Zero_duration_tween_completes_on_its_first_frame()
     {
         var thing = NewObject();
         var completed = false;
@@ -310,7 +310,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AFailingCallbackIsLoggedAndDoesNotStopOtherTweens()
+    public void A_failing_callback_is_logged_and_does_not_stop_other_tweens()
     {
         var broken = NewObject("Broken");
         var fine = NewObject("Fine");
