@@ -58,6 +58,31 @@ public class LineClearingTests
     }
 
     [Fact]
+    public void Each_cleared_cell_bursts_where_it_stood_and_the_points_fly_up_from_the_piece()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 4), .. Boards.Column(4, 0)], Boards.Single));
+        var cleared = h.Board.blocks.Where(c => c.y == 0 || c.x == 4).Select(c => c.Transform.Position with { Z = -2 }).ToList();
+
+        h.DragPiece(0, (4, 0));
+        h.StepFrames(3);
+
+        var bursts = EffectManager.Instance!.destroyBlocks.Where(e => e.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(19, bursts.Count);
+        Assert.Equal(cleared.Select(Rounded).Order(), bursts.Select(b => Rounded(b.Transform.Position)).Order());
+        var quads = h.Scene.GetSystem<RenderSystem>().RenderList.Quads;
+        Assert.True(quads.Count(q => q.Texture == "particle_square") >= 19 * 5);
+
+        var text = EffectManager.Instance.scoresTextEffect.Single(b => b.GameObject.ActiveInHierarchy);
+        var start = text.Transform.Position.Y;
+        Assert.Equal("+19", text.GetComponent<ScoreTextEffect>()!.text.Content);
+        h.StepSeconds(0.2);
+        Assert.True(text.Transform.Position.Y > start + 2);
+        h.StepSeconds(1.5);
+        Assert.False(text.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(EffectManager.Instance.destroyBlocks, e => e.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_placement_that_completes_nothing_scores_its_blocks_at_once_and_saves()
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved([(0, 0)], Boards.BarOfThreeLying, Boards.Single, Boards.Single));
@@ -97,6 +122,9 @@ public class LineClearingTests
         h.StepSeconds(0.5);
         Assert.Equal((0, 54), (h.Game.currentScore, h.Game.bestScore));
     }
+
+    private static (float, float, float) Rounded(System.Numerics.Vector3 p) =>
+        (MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3));
 
     private static int Occupied(BlockBoard?[,] grid) => grid.Cast<BlockBoard?>().Count(c => c is not null);
 
