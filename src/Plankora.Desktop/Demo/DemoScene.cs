@@ -38,7 +38,7 @@ public static class DemoScene
             music.Clip = clip;
             music.Loop = true;
             music.Volume = 0.5f;
-            music.PlayOnEnable = true;
+            music.Play();
         }
 
         var show = scene.CreateObject("Show").AddComponent<DemoShow>();

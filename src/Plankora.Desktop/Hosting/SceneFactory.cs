@@ -8,12 +8,16 @@ public static class SceneFactory
 {
     /// <summary>
     /// Builds the game scene. Without <paramref name="settings"/> the game keeps its settings in memory, as a first
-    /// launch that is never stored.
+    /// launch that is never stored; without <paramref name="audio"/> it plays to a silent output.
     /// </summary>
-    public static HostedScene Create(LaunchOptions options, GameContent content, StoredSettings? settings = null)
+    public static HostedScene Create(LaunchOptions options, GameContent content, StoredSettings? settings = null,
+        IAudioBackend? audio = null)
     {
         var scene = new Scene(options.Seed ?? 0);
         scene.Screen.SetSize(options.Width, options.Height);
+        // The music starts while the scene is built, and a voice stays with the output it started on.
+        if (audio is not null)
+            scene.GetSystem<AudioSystem>().Backend = audio;
         // The game reads its saved game as it is built.
         if (settings is not null)
             scene.GetSystem<SettingsSystem>().Store = settings;

@@ -20,9 +20,8 @@ public static class WindowHost
         var audio = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
-        var hosted = SceneFactory.Create(options, content, settings);
+        var hosted = SceneFactory.Create(options, content, settings, audio);
         var scene = hosted.Scene;
-        scene.GetSystem<AudioSystem>().Backend = (IAudioBackend?)audio ?? new SilentAudioBackend();
 
         var renderer = new QuadRenderer(raylib, textures);
         renderer.Overlays.AddRange(hosted.Overlays);

@@ -14,9 +14,8 @@ public class DemoSceneTests
     {
         var loaded = GameContent.Load();
         var content = new GameContent(loaded.Sprites, ["Button", "block_place", "destroy_square", "music"]);
-        scene = SceneFactory.Create(new LaunchOptions { Demo = true }, content).Scene;
-        audio = new(scene.Time);
-        scene.GetSystem<AudioSystem>().Backend = audio;
+        audio = new();
+        scene = SceneFactory.Create(new LaunchOptions { Demo = true }, content, audio: audio).Scene;
         scene.Step(Frame);
     }
 
@@ -64,6 +63,12 @@ public class DemoSceneTests
         Assert.Equal(1f, button.Transform.LocalScale.X, 2);
         Assert.Contains(scene.FindObjectsOfType<ParticleBurst>(), b => b.IsPlaying);
         Assert.All(RowBlocks(), b => Assert.True(b.Transform.LocalScale.X < 0.05f, $"{b.Name} was not cleared"));
+    }
+
+    [Fact]
+    public void The_music_loop_plays_from_the_start()
+    {
+        Assert.Equal(["music"], audio.Loops);
     }
 
     [Fact]
