@@ -88,6 +88,33 @@ public class PlayingManager : SingletonComponent<PlayingManager>
             var cell = currentBoard.VisibleBlock(index, true);
             gridInGame[cell.x, cell.y] = cell;
         }
+        // A game stopped between a placement's save and its clearing comes back with the completed lines still
+        // full, and nothing would ever clear them; finish that clearing now.
+        var unfinished = FullLines();
+        if (unfinished.Count > 0)
+        {
+            Log.Info($"Resume: clearing {unfinished.Count} cells of lines completed before the game stopped");
+            DestroyBlock(unfinished, false, true);
+        }
+    }
+
+    /// <summary>The cells of every full row and column, each cell once.</summary>
+    private List<BlockBoard> FullLines()
+    {
+        var cells = new List<BlockBoard>();
+        for (var a = 0; a < lengthX; a++)
+        {
+            AddIfFull(k => gridInGame[k, a]);
+            AddIfFull(k => gridInGame[a, k]);
+        }
+        return cells;
+
+        void AddIfFull(Func<int, BlockBoard?> line)
+        {
+            var members = Enumerable.Range(0, lengthX).Select(line).ToList();
+            if (members.All(cell => cell is not null))
+                cells.AddRange(members.Where(cell => !cells.Contains(cell!)).Select(cell => cell!));
+        }
     }
 
     /// <summary>

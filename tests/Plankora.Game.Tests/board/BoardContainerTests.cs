@@ -62,7 +62,7 @@ public class BoardContainerTests
     [Fact]
     public void Every_cell_reads_as_free_while_the_board_is_hidden()
     {
-        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Row(3)));
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Row(3, 9)));
         Assert.False(h.Cell(0, 3).CanPlace);
 
         h.Board.GameObject.SetActive(false);

@@ -44,6 +44,22 @@ public class LineClearingTests
     }
 
     [Fact]
+    public void A_game_stopped_before_its_clearing_was_saved_finishes_the_clearing_when_it_resumes()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0), .. Boards.Column(4, 0), Bystander],
+            Boards.SquareOfNine, Boards.SquareOfNine, Boards.SquareOfNine));
+
+        h.StepFrames(3);
+
+        Assert.Equal(19, h.Game.currentScore);
+        Assert.Equal([Boards.Index(Bystander)], h.Game.currentDataMode.blocksModeIndex);
+        Assert.Equal([Boards.Index(Bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
+        Assert.Equal(1, Occupied(h.Playing.gridInGame));
+        var stored = Json.FromJson<DataInGame>(h.Host.Settings.GetString("DataInGame"));
+        Assert.DoesNotContain(stored.dataGameModes, mode => mode.blocksModeIndex.Count > 1);
+    }
+
+    [Fact]
     public void A_row_and_a_column_through_the_same_cell_list_that_cell_once()
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 4), .. Boards.Column(4, 0)], Boards.Single));
