@@ -17,15 +17,13 @@ internal static class TrayBuilder
         tray.LocalScale = new Vector3(SceneLayout.TrayScale);
         var slotWorld = SceneLayout.SlotSpacing * SceneLayout.TrayScale;
 
-        var panel = WorldUnits(scene, "Panel", tray, new Vector3(SceneLayout.SlotX[1], 0, 0));
-        Sprite(panel, sprites.Get("tray_slot"), new Vector2(slotWorld * 3 + 0.3f, slotWorld + 0.3f), SceneLayout.CellOrder - 2,
-            Color.White.WithAlpha(0.07f));
-
         var slotParents = new List<Transform>();
         for (var i = 0; i < SceneLayout.SlotX.Length; i++)
         {
             var slot = Object(scene, $"Slot {i}", tray, new Vector3(SceneLayout.SlotX[i], 0, 0)).Transform;
             slotParents.Add(slot);
+            var plate = WorldUnits(scene, "Plate", slot, Vector3.Zero);
+            Sprite(plate, sprites.Get("tray_slot"), new Vector2(slotWorld - 0.12f), SceneLayout.CellOrder - 2, Color.White.WithAlpha(0.85f));
             pieces.pointsPlaceBlock.Add(Object(scene, "Anchor", slot).Transform);
             pieces.ListDelayPiece.Add(Holder(scene, $"Turned {i}", slot, Vector3.Zero));
         }
