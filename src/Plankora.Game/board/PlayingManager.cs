@@ -125,18 +125,16 @@ public class PlayingManager : SingletonComponent<PlayingManager>
     {
         var input = Scene.Input;
         var camera = Camera.Main;
-        if (camera is null)
+        if (camera is null || !CanClickPiece)
             return;
         var p = camera.ScreenToWorldPoint(input.PointerPosition);
-        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), 1);
-        if (!CanClickPiece)
-            return;
 
         if (input.PointerDown)
         {
             if (selectedPiece is not null)
                 return;
-            if (hit is { } h && h.GameObject.CompareTag("Piece") && h.GameObject.GetComponent<Piece>() is { } piece)
+            if (Physics2D.Raycast(new Vector2(p.X, p.Y), 1) is { } hit && hit.GameObject.CompareTag("Piece") &&
+                hit.GameObject.GetComponent<Piece>() is { } piece)
             {
                 selectedPiece = piece;
                 IsDrag = true;
