@@ -319,8 +319,8 @@ public class UIAnimation : Behaviour
         var p = duration <= 0f ? 1f : MathF.Min(time, duration) / duration;
         return style switch
         {
-            Style.EaseIn => p * p * p,
-            Style.EaseOut => 1f - (1f - p) * (1f - p) * (1f - p),
+            Style.EaseIn => Utilities.EaseIn(p),
+            Style.EaseOut => Utilities.EaseOut(p),
             Style.Custom => animationCurve?.Evaluate(p) ?? p,
             _ => p,
         };
