@@ -251,7 +251,6 @@ public class Piece : MonoHandler
         var cells = PlayingManager.Instance!.currentBoard.blocks;
         // The board does not change during the scan, so its free cells are read once.
         var free = FreeCells(cells);
-        var dimmed = false;
         foreach (var cell in cells)
         {
             clone.Transform.Position = cell.Transform.Position;
@@ -261,12 +260,9 @@ public class Piece : MonoHandler
                 CanSeleted = true;
                 return;
             }
-            // Every failure leaves the piece dimmed; once is enough to make it so.
-            if (!dimmed)
-                SetBlockImage(show3D[1]);
-            dimmed = true;
-            CanSeleted = false;
         }
+        SetBlockImage(show3D[1]);
+        CanSeleted = false;
     }
 
     /// <summary>Whether this clone's blocks, where it stands, each lie on a free cell.</summary>
