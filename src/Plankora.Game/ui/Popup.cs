@@ -71,32 +71,17 @@ public class Popup : UIHandler
             return;
         isShowing = false;
         callback?.Invoke(cancelled, outData);
-        var fade = UIAnimation.Alpha(GameObject, 1f, 0f, animDuration);
-        fade.style = UIAnimation.Style.EaseOut;
-        fade.startOnFirstFrame = true;
-        fade.OnAnimationFinished = obj => obj.SetActive(false);
-        fade.Play();
+        Fade(1f, 0f, UIAnimation.Style.EaseOut, obj => obj.SetActive(false));
         OnHiding();
     }
 
     public void HideWithAction(string action) => Hide(false, [action]);
 
-    public void DoFadeAnim()
-    {
-        var fade = UIAnimation.Alpha(GameObject, 0f, 1f, animDuration);
-        fade.style = UIAnimation.Style.Linear;
-        fade.startOnFirstFrame = true;
-        fade.OnAnimationFinished = null;
-        fade.Play();
-    }
+    public void DoFadeAnim() => Fade(0f, 1f, UIAnimation.Style.Linear, null);
 
     public void DoZoomAnim()
     {
-        var fade = UIAnimation.Alpha(GameObject, 0f, 1f, animDuration);
-        fade.style = UIAnimation.Style.EaseOut;
-        fade.startOnFirstFrame = true;
-        fade.OnAnimationFinished = null;
-        fade.Play();
+        Fade(0f, 1f, UIAnimation.Style.EaseOut, null);
         if (animContainer is null)
             return;
         foreach (var scale in (UIAnimation[])[UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration), UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration)])
@@ -106,5 +91,14 @@ public class Popup : UIHandler
             scale.startOnFirstFrame = true;
             scale.Play();
         }
+    }
+
+    private void Fade(float from, float to, UIAnimation.Style style, Action<GameObject>? finished)
+    {
+        var fade = UIAnimation.Alpha(GameObject, from, to, animDuration);
+        fade.style = style;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = finished;
+        fade.Play();
     }
 }
