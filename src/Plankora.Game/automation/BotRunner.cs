@@ -4,12 +4,12 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Plays whole games with the bot, without a window, one fresh scene per game.</summary>
+// Plays whole games with the bot, without a window, one fresh scene per game.
 public static class BotRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>A game that has not ended after this many frames (an hour of play) counts as failed.</summary>
+    // A game that has not ended after this many frames (an hour of play) counts as failed.
     public const int MaxFrames = 60 * 60 * 60;
 
     public sealed record GameResult(int Game, int Seed, int Score, int Moves, int Parks, int Misses, int Frames, bool GameOver);
@@ -23,10 +23,8 @@ public static class BotRunner
         public bool AllEnded => Games.All(g => g.GameOver);
     }
 
-    /// <summary>
-    /// Plays <paramref name="games"/> games with seeds <paramref name="seed"/>, <paramref name="seed"/> + 1, …, printing
-    /// one line per game and a total. <paramref name="render"/> off skips render extraction.
-    /// </summary>
+    // Plays the given number of games with seeds seed, seed + 1, …, printing one line per game and a total.
+    // Without render, no frame is extracted for drawing.
     public static Summary Run(int games, int seed, Func<int, Scene> createScene, TextWriter? output, bool render = true)
     {
         using var log = Log.Capture();

@@ -3,12 +3,10 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// A player that uses only the pointer: it presses on a piece, drags it and lets go, as a person would. It picks
-/// its moves with the game's own fit test and a simple rule: clear as many lines as it can, and otherwise keep the
-/// board compact, with few lone holes. When nothing fits but the holding slot is free, it parks a piece there.
-/// Call <see cref="BeforeFrame"/> before every frame.
-/// </summary>
+// A player that uses only the pointer: it presses on a piece, drags it and lets go, as a person would. It picks
+// its moves with the game's own fit test and a simple rule: clear as many lines as it can, and otherwise keep the
+// board compact, with few lone holes. When nothing fits but the holding slot is free, it parks a piece there.
+// Call BeforeFrame before every frame.
 public sealed class GameBot(Scene scene)
 {
     private const int SettleFrames = 24;
@@ -31,30 +29,27 @@ public sealed class GameBot(Scene scene)
     private Plan? plan;
     private Vector3 glideFrom;
 
-    /// <summary>Pieces dropped on the board, parked pieces not included.</summary>
+    // Pieces dropped on the board, parked pieces not included.
     public int Moves { get; private set; }
 
     public int Parks { get; private set; }
 
-    /// <summary>Drops that did not place the piece; a good bot has none.</summary>
+    // Drops that did not place the piece; a good bot has none.
     public int Misses { get; private set; }
 
-    /// <summary>True while the bot sees no move at all and waits for the game to end.</summary>
+    // True while the bot sees no move at all and waits for the game to end.
     public bool Stuck { get; private set; }
 
-    /// <summary>Lets the bot stop for a while.</summary>
     public bool Paused { get; set; }
 
-    /// <summary>
-    /// When set, the bot keeps its finger down, for good, over the first drop whose preview completes at least this
-    /// many lines: a still picture of the preview, for screenshots.
-    /// </summary>
+    // When set, the bot keeps its finger down, for good, over the first drop whose preview completes at least this
+    // many lines: a still picture of the preview, for screenshots.
     public int? HoldAtLines { get; set; }
 
-    /// <summary>Whether the bot taps the restart button of the game-over popup; otherwise it stops there.</summary>
+    // Whether the bot taps the restart button of the game-over popup; otherwise it stops there.
     public bool RestartAfterGameOver { get; set; } = true;
 
-    /// <summary>True once the bot holds a preview for <see cref="HoldAtLines"/>.</summary>
+    // True once the bot holds a preview for HoldAtLines.
     public bool Holding { get; private set; }
 
     public void BeforeFrame()
@@ -143,7 +138,7 @@ public sealed class GameBot(Scene scene)
         scene.Input.Release();
     }
 
-    /// <summary>Where the finger must be so that the dragged piece lands as planned; the piece rides one unit above it.</summary>
+    // Where the finger must be so that the dragged piece lands as planned; the piece rides one unit above it.
     private Vector3 FingerTarget(PlayingManager playing)
     {
         var piece = playing.selectedPiece ?? plan!.Piece;
@@ -153,7 +148,7 @@ public sealed class GameBot(Scene scene)
         return plan.FirstCell!.Transform.Position - grip - Vector3.UnitY;
     }
 
-    /// <summary>A drop with the piece's first block on <paramref name="FirstCell"/>, or parking when there is no cell.</summary>
+    // A drop with the piece's first block on FirstCell, or parking when there is no cell.
     private sealed record Plan(Piece Piece, BlockBoard? FirstCell, float Value)
     {
         public bool Park => FirstCell is null;
@@ -200,7 +195,7 @@ public sealed class GameBot(Scene scene)
             yield return held;
     }
 
-    /// <summary>Lines cleared count most; then a board with few lone holes and short edges between full and empty.</summary>
+    // Lines cleared count most; then a board with few lone holes and short edges between full and empty.
     private static float Evaluate(bool[,] occupied, List<BlockBoard> covered)
     {
         var side = occupied.GetLength(0);
@@ -259,7 +254,7 @@ public sealed class GameBot(Scene scene)
         return lines * 100f + covered.Count - holes * 6f - edges * 0.6f;
     }
 
-    /// <summary>The rows and columns that the dragged piece's preview lights as complete.</summary>
+    // The rows and columns that the dragged piece's preview lights as complete.
     private static int LinesPreviewed(Piece piece)
     {
         var lit = piece.blocksOnBoardHightLight;
@@ -275,7 +270,7 @@ public sealed class GameBot(Scene scene)
         return lines;
     }
 
-    /// <summary>The centre of the game-over popup's restart button, the one named for a replay when there are several.</summary>
+    // The centre of the game-over popup's restart button, the one named for a replay when there are several.
     private static Vector3? RestartButton()
     {
         if (PopupManager.instance?.GetPopupById("gameOver") is not { isShowing: true } popup)

@@ -3,10 +3,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The real game scene without a window: a temporary data folder, a fixed 1/60 s frame and a pointer driven like a
-/// player's finger. It reads the game only through the game's own objects.
-/// </summary>
+// The real game scene without a window: a temporary data folder, a fixed 1/60 s frame and a pointer driven like a
+// player's finger. It reads the game only through the game's own objects.
 public sealed class GameHarness : IDisposable
 {
     private static readonly Lazy<SpriteLibrary> sharedSprites = new(LoadSprites);
@@ -49,13 +47,11 @@ public sealed class GameHarness : IDisposable
 
     public BoardContainer Board => Playing.currentBoard;
 
-    /// <summary>The pieces of tray slots 0 to 2, then the held piece.</summary>
+    // The pieces of tray slots 0 to 2, then the held piece.
     public Piece? PieceAt(int place) => place < 3 ? Pieces.piecesInGame[place] : Pieces.tempPiecesInGame;
 
-    /// <summary>
-    /// Builds the game and lets it start. <paramref name="savedGame"/> may set the saved game before the first frame,
-    /// as a stored game would be found at launch.
-    /// </summary>
+    // Builds the game and lets it start. savedGame may set the saved game before the first frame,
+    // as a stored game would be found at launch.
     public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false)
     {
         var harness = new GameHarness(seed, null, firstLaunch);
@@ -65,7 +61,7 @@ public sealed class GameHarness : IDisposable
         return harness;
     }
 
-    /// <summary>Closes the game, as a player closing the window would, and launches it again on the same data.</summary>
+    // Closes the game, as a player closing the window would, and launches it again on the same data.
     public GameHarness Relaunch()
     {
         ownsFolder = false;
@@ -75,7 +71,7 @@ public sealed class GameHarness : IDisposable
         return next;
     }
 
-    /// <summary>A saved game with these cells occupied and this tray (three slots, then the holding slot).</summary>
+    // A saved game with these cells occupied and this tray (three slots, then the holding slot).
     public static Action<DataMode> Saved(IEnumerable<(int X, int Y)> cells, params int[] tray) => record =>
     {
         record.blocksModeIndex = [.. cells.Select(c => c.X * SceneLayout.BoardSide + c.Y)];
@@ -98,7 +94,7 @@ public sealed class GameHarness : IDisposable
 
     public void Release() => Host.Release();
 
-    /// <summary>A press and a release one frame later at the same point.</summary>
+    // A press and a release one frame later at the same point.
     public void Tap(Vector3 world)
     {
         Press(world);
@@ -107,7 +103,7 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
-    /// <summary>Presses on a piece and holds until it is picked up (ten frames when its turn marker shows).</summary>
+    // Presses on a piece and holds until it is picked up (ten frames when its turn marker shows).
     public Piece PickUp(int place)
     {
         var piece = PieceAt(place) ?? throw new InvalidOperationException($"There is no piece at place {place}.");
@@ -120,10 +116,8 @@ public sealed class GameHarness : IDisposable
         return Playing.selectedPiece ?? piece;
     }
 
-    /// <summary>
-    /// Drags the piece at a place so that its first block lies over a cell's centre, and drops it there unless
-    /// <paramref name="release"/> is false. Returns the piece that was dragged.
-    /// </summary>
+    // Drags the piece at a place so that its first block lies over a cell's centre, and drops it there unless
+    // release is false. Returns the piece that was dragged.
     public Piece DragPiece(int slot, (int X, int Y) toCell, bool release = true)
     {
         var piece = PickUp(slot);
@@ -135,7 +129,7 @@ public sealed class GameHarness : IDisposable
         return piece;
     }
 
-    /// <summary>Drags the piece at a place so that its centre lies over a world point, and drops it.</summary>
+    // Drags the piece at a place so that its centre lies over a world point, and drops it.
     public Piece DragPieceTo(int place, Vector3 pieceCenter, bool release = true)
     {
         var piece = PickUp(place);
@@ -145,7 +139,7 @@ public sealed class GameHarness : IDisposable
         return piece;
     }
 
-    /// <summary>Drags a tray piece over the holding slot and lets go.</summary>
+    // Drags a tray piece over the holding slot and lets go.
     public Piece ParkPiece(int slot) => DragPieceTo(slot, Playing.tempPieceGO.Transform.Position);
 
     public void Drop()
@@ -154,7 +148,7 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
-    /// <summary>Moves the finger to a world point over a few frames, then holds it there while the preview runs.</summary>
+    // Moves the finger to a world point over a few frames, then holds it there while the preview runs.
     public void GlideTo(Vector3 finger)
     {
         var from = Camera.Main!.ScreenToWorldPoint(Scene.Input.PointerPosition);
@@ -167,7 +161,7 @@ public sealed class GameHarness : IDisposable
         StepFrames(2);
     }
 
-    /// <summary>The sounds played since the harness started, by name, in order.</summary>
+    // The sounds played since the harness started, by name, in order.
     public List<string> Sounds => [.. Audio.OneShots];
 
     public void Dispose()

@@ -2,12 +2,10 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Whether the game in a scene has been lost, as a player would see it.</summary>
+// Whether the game in a scene has been lost, as a player would see it.
 public static class GameOverCheck
 {
-    /// <summary>
-    /// The game-over popup is showing; in a scene without it, every occupied cell has turned to the game-over image.
-    /// </summary>
+    // The game-over popup is showing; in a scene without it, every occupied cell has turned to the game-over image.
     public static bool Reached()
     {
         if (PopupManager.instance is { } popups && popups.GetPopupById("gameOver") is { } popup)

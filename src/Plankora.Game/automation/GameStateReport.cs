@@ -2,10 +2,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// What the player sees of the game in progress, read from the board, the tray and the score labels' owner. Hosts
-/// write it out so that a test can compare a resumed game with what was stored.
-/// </summary>
+// What the player sees of the game in progress, read from the board, the tray and the score labels' owner. Hosts
+// write it out so that a test can compare a resumed game with what was stored.
 public sealed class GameStateReport
 {
     public List<int> occupiedCells = [];

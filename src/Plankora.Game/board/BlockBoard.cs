@@ -2,9 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// One cell of the board. It is occupied exactly while its block is shown; the caller keeps the play grid in step.
-/// </summary>
+// One cell of the board. It is occupied exactly while its block is shown; the caller keeps the play grid in step.
 public class BlockBoard : MonoHandler
 {
     public SpriteRenderer block = null!;
@@ -16,7 +14,7 @@ public class BlockBoard : MonoHandler
     public int x;
     public int y;
 
-    /// <summary>The dragged piece's block that the last preview matched to this cell; never cleared.</summary>
+    // The dragged piece's block that the last preview matched to this cell; never cleared.
     public BlockObj? BlockObj { get; set; }
 
     public BombItem? BombItem { get; set; }
@@ -49,7 +47,7 @@ public class BlockBoard : MonoHandler
 
     public bool FullBlockCross2() => IsFull(blocksBoardCross2);
 
-    /// <summary>Lights the cells of this cell's two lines by whether each line is full; true when either is.</summary>
+    // Lights the cells of this cell's two lines by whether each line is full; true when either is.
     public bool ShowBlocksCrossCanDestroy(List<BlockBoard> exclude)
     {
         var full1 = FullBlockCross1();
@@ -67,7 +65,7 @@ public class BlockBoard : MonoHandler
         return full1 || full2;
     }
 
-    /// <summary>The cells of this cell's full lines; a cell on both lines is listed twice.</summary>
+    // The cells of this cell's full lines; a cell on both lines is listed twice.
     public List<BlockBoard> GetBlocksCrossDestroy()
     {
         blocksDestroy.Clear();

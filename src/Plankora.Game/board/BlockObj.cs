@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>One block of a piece.</summary>
+// One block of a piece.
 public class BlockObj : Behaviour
 {
     public SpriteRenderer block = null!;
@@ -17,7 +17,7 @@ public class BlockObj : Behaviour
 
     public void BlockCanMove() => canMoveBlock = true;
 
-    /// <summary>A dragged piece draws above the others.</summary>
+    // A dragged piece draws above the others.
     public void SetSelected(bool selected) => block.SortingOrder += selected ? 20 : -20;
 
     public void SetSortingOrder(int order)

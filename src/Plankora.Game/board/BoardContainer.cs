@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The cells of one board and the board-wide operations on them.</summary>
+// The cells of one board and the board-wide operations on them.
 public class BoardContainer : MonoHandler
 {
     public int width = 8;
@@ -23,7 +23,7 @@ public class BoardContainer : MonoHandler
 
     public float GetBlockScale => blockScale;
 
-    /// <summary>Empties and unlights every cell; the play grid is the caller's.</summary>
+    // Empties and unlights every cell; the play grid is the caller's.
     public void Reset()
     {
         StartRoutine(SetBlockScale());
@@ -36,7 +36,7 @@ public class BoardContainer : MonoHandler
         }
     }
 
-    /// <summary>Measures the scale, in the tray's units, at which a piece's blocks are as big as the cells.</summary>
+    // Measures the scale, in the tray's units, at which a piece's blocks are as big as the cells.
     public IEnumerator SetBlockScale()
     {
         yield return new WaitForSeconds(0.04f);
@@ -53,7 +53,7 @@ public class BoardContainer : MonoHandler
         return cell;
     }
 
-    /// <summary>The occupied cells turn to the game-over image one by one, in random order.</summary>
+    // The occupied cells turn to the game-over image one by one, in random order.
     public IEnumerator GameOver()
     {
         var shuffled = new List<BlockBoard>(blocks);
@@ -83,7 +83,7 @@ public class BoardContainer : MonoHandler
 
     public void ShakeBoard() => shake?.Play();
 
-    /// <summary>Packs the blocks of each group towards its first entry, then clears the lines this completes.</summary>
+    // Packs the blocks of each group towards its first entry, then clears the lines this completes.
     public IEnumerator BlocksFall()
     {
         yield return new WaitForSeconds(0.4f);

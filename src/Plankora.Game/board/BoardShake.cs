@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>A short sideways shake of the board around its resting place.</summary>
+// A short sideways shake of the board around its resting place.
 public class BoardShake : MonoHandler
 {
     public float amplitude = 0.12f;

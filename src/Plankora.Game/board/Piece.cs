@@ -3,10 +3,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// A piece in the tray or in the player's finger. Its cells are found geometrically: a block covers the free cell
-/// whose centre lies close to the block's centre.
-/// </summary>
+// A piece in the tray or in the player's finger. Its cells are found geometrically: a block covers the free cell
+// whose centre lies close to the block's centre.
 public class Piece : MonoHandler
 {
     public int pieceID;
@@ -37,10 +35,10 @@ public class Piece : MonoHandler
 
     public int GetPieceID => pieceID;
 
-    /// <summary>Points for the blocks that the last preview or fit test matched.</summary>
+    // Points for the blocks that the last preview or fit test matched.
     public int Score => blocksOnBoard.Count * GameManager.Instance!.SCORE_ONE_BLOCK;
 
-    /// <summary>The id of the version turned a quarter clockwise; 0 for pieces that do not turn.</summary>
+    // The id of the version turned a quarter clockwise; 0 for pieces that do not turn.
     public static int RotatedPieceID(int pieceID) => pieceID switch
     {
         1 => 2,
@@ -110,7 +108,7 @@ public class Piece : MonoHandler
             block.GameObject.SetActive(visible);
     }
 
-    /// <summary>The piece rides one unit above the finger, so the finger does not hide it.</summary>
+    // The piece rides one unit above the finger, so the finger does not hide it.
     public void SetSelectPosition(Vector3 position) => Transform.Position = position with { Y = position.Y + 1 };
 
     public void SetSelected(bool selected)
@@ -161,7 +159,7 @@ public class Piece : MonoHandler
             PreviewOnBoard();
     }
 
-    /// <summary>Shows at half opacity the cells the blocks would cover, and lights the lines they would complete.</summary>
+    // Shows at half opacity the cells the blocks would cover, and lights the lines they would complete.
     private void PreviewOnBoard()
     {
         var playing = PlayingManager.Instance!;
@@ -216,10 +214,10 @@ public class Piece : MonoHandler
         CanPlacePiece = true;
     }
 
-    /// <summary>The row through the cell; lights it when complete.</summary>
+    // The row through the cell; lights it when complete.
     public bool FullBlockX(BlockBoard cell) => FullLine(cell, alongX: true);
 
-    /// <summary>The column through the cell; lights it when complete.</summary>
+    // The column through the cell; lights it when complete.
     public bool FullBlockY(BlockBoard cell) => FullLine(cell, alongX: false);
 
     private bool FullLine(BlockBoard cell, bool alongX)
@@ -243,7 +241,7 @@ public class Piece : MonoHandler
         return true;
     }
 
-    /// <summary>Whether the piece fits anywhere on the board; a piece that fits nowhere looks dimmed.</summary>
+    // Whether the piece fits anywhere on the board; a piece that fits nowhere looks dimmed.
     public void CheckPieceCanPlaceBoard()
     {
         var clone = pieceCheckPlaceBoard!;
@@ -265,12 +263,12 @@ public class Piece : MonoHandler
         CanSeleted = false;
     }
 
-    /// <summary>Whether this clone's blocks, where it stands, each lie on a free cell.</summary>
+    // Whether this clone's blocks, where it stands, each lie on a free cell.
     public bool CanPlacePieceOnBoard() => CanPlacePieceOnBoard(FreeCells(PlayingManager.Instance!.currentBoard.blocks));
 
     internal readonly record struct FreeCell(BlockBoard Cell, Vector3 Center);
 
-    /// <summary>The free cells in list order, with their centres.</summary>
+    // The free cells in list order, with their centres.
     internal static FreeCell[] FreeCells(List<BlockBoard> cells)
     {
         var free = new List<FreeCell>(cells.Count);
@@ -306,7 +304,7 @@ public class Piece : MonoHandler
         return blocksOnBoard.Count == blockObjs.Count;
     }
 
-    /// <summary>Commits the preview: the cells fill, the move is saved and scored, and the tray moves on.</summary>
+    // Commits the preview: the cells fill, the move is saved and scored, and the tray moves on.
     public void PlacePiece()
     {
         var game = GameManager.Instance!;
@@ -361,7 +359,7 @@ public class Piece : MonoHandler
             playing.PlayEffetDestroyBlockVFX(Score);
     }
 
-    /// <summary>A quarter turn clockwise of the copy; the blocks stay hidden until the turned version takes over.</summary>
+    // A quarter turn clockwise of the copy; the blocks stay hidden until the turned version takes over.
     public void Rotate(Action callback, bool isR)
     {
         if (!isR)

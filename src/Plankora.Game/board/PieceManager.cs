@@ -4,10 +4,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// Deals the tray of three and keeps the holding slot; after every change of board or tray it runs the placement
-/// check, which shades the pieces that fit nowhere and ends the game when no move is left.
-/// </summary>
+// Deals the tray of three and keeps the holding slot; after every change of board or tray it runs the placement
+// check, which shades the pieces that fit nowhere and ends the game when no move is left.
 public class PieceManager : SingletonComponent<PieceManager>
 {
     public const int TempPieceIndex = 3;
@@ -51,10 +49,8 @@ public class PieceManager : SingletonComponent<PieceManager>
 
     public void ReturnHome() => VisiblePiecesInGame(false);
 
-    /// <summary>
-    /// Fills the three slots, at random or from <paramref name="piecesID"/> (three slots, then the held piece if
-    /// there is a fourth entry); a negative id leaves its place empty and counts as used.
-    /// </summary>
+    // Fills the three slots, at random or from piecesID (three slots, then the held piece if
+    // there is a fourth entry); a negative id leaves its place empty and counts as used.
     public void CreateNewPieces(bool random, int[]? piecesID)
     {
         var rotating = PlayingManager.Instance!.isRotating;
@@ -100,7 +96,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         return piece;
     }
 
-    /// <summary>A tray piece has left its slot, placed or parked; <paramref name="destroy"/> when it cleared lines or was parked.</summary>
+    // A tray piece has left its slot, placed or parked; destroy is set when it cleared lines or was parked.
     public void PlacePieceSuccess(Piece piece, bool destroy)
     {
         PlayingManager.Instance!.IsDrag = false;
@@ -126,7 +122,7 @@ public class PieceManager : SingletonComponent<PieceManager>
             StartRoutine(CheckPieceCanPlaceBoard());
     }
 
-    /// <summary>The pieces right of the freed slot move one slot left and a new piece fills the last slot.</summary>
+    // The pieces right of the freed slot move one slot left and a new piece fills the last slot.
     private void AdvanceTray(int freedSlot)
     {
         for (var i = Math.Max(freedSlot, 0) + 1; i < piecesInGame.Length; i++)
@@ -153,7 +149,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         piece.Transform.LocalMoveTo(Vector3.Zero, duration);
     }
 
-    /// <summary>Parks a tray piece in the holding slot; it counts as used for the deal.</summary>
+    // Parks a tray piece in the holding slot; it counts as used for the deal.
     public void SetTempPiece(Piece piece, GameObject holder)
     {
         piece.Transform.SetParent(holder.Transform, worldPositionStays: true);
@@ -163,7 +159,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         piece.PieceIndex = TempPieceIndex;
     }
 
-    /// <summary>The fit test of every piece, then the game-over test.</summary>
+    // The fit test of every piece, then the game-over test.
     public IEnumerator CheckPieceCanPlaceBoard()
     {
         yield return new WaitForSeconds(0.1f);
@@ -224,7 +220,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         StartRoutine(PlayingManager.Instance!.currentBoard.GameOver());
     }
 
-    /// <summary>A tap turns the piece a quarter; its turned version is prepared out of sight once the turn ends.</summary>
+    // A tap turns the piece a quarter; its turned version is prepared out of sight once the turn ends.
     public void RotatePiece(Piece piece)
     {
         if (piece.CanTweenRoate)
@@ -251,10 +247,8 @@ public class PieceManager : SingletonComponent<PieceManager>
         StartRoutine(CheckPieceCanPlaceBoard());
     }
 
-    /// <summary>
-    /// Picking up a piece whose turn marker shows: its turned version takes its place and is dragged. A piece that
-    /// was never turned has no version waiting and is dragged itself.
-    /// </summary>
+    // Picking up a piece whose turn marker shows: its turned version takes its place and is dragged. A piece that
+    // was never turned has no version waiting and is dragged itself.
     public void SelectPiece(int pIndex)
     {
         var playing = PlayingManager.Instance!;
@@ -292,7 +286,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         tempPiecesInGame?.UpdateRotate(false);
     }
 
-    /// <summary>Removes the tray's pieces, and the held one too when <paramref name="visible"/> is false.</summary>
+    // Removes the tray's pieces, and the held one too when visible is false.
     public void VisiblePiecesInGame(bool visible)
     {
         for (var i = 0; i < piecesInGame.Length; i++)
@@ -308,7 +302,7 @@ public class PieceManager : SingletonComponent<PieceManager>
         tempPiecesInGame = null;
     }
 
-    /// <summary>Every turned piece goes back to the shape it was dealt with.</summary>
+    // Every turned piece goes back to the shape it was dealt with.
     public void ResumeAllPiece()
     {
         foreach (var holder in ListDelayPiece)

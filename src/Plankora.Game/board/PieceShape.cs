@@ -1,6 +1,6 @@
 namespace Plankora.Game;
 
-/// <summary>One row of a template's 5 by 5 shape mask.</summary>
+// One row of a template's 5 by 5 shape mask.
 [Serializable]
 public class PieceShape
 {

@@ -4,10 +4,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The play controller: the play grid, the pointer handling that picks up, drags and drops pieces, the hint hand,
-/// and the clearing of completed lines.
-/// </summary>
+// The play controller: the play grid, the pointer handling that picks up, drags and drops pieces, the hint hand,
+// and the clearing of completed lines.
 public class PlayingManager : SingletonComponent<PlayingManager>
 {
     public BlockBoard?[,] gridInGame = new BlockBoard?[0, 0];
@@ -79,7 +77,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         CurrentGameMode?.ReturnHome();
     }
 
-    /// <summary>The saved cells come back at the end of the frame, after the board has been reset.</summary>
+    // The saved cells come back at the end of the frame, after the board has been reset.
     private IEnumerator ResumeGame()
     {
         yield return new WaitForEndOfFrame();
@@ -98,7 +96,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         }
     }
 
-    /// <summary>The cells of every full row and column, each cell once.</summary>
+    // The cells of every full row and column, each cell once.
     private List<BlockBoard> FullLines()
     {
         var cells = new List<BlockBoard>();
@@ -117,10 +115,8 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         }
     }
 
-    /// <summary>
-    /// Press picks a piece up (after ten frames when its turn marker shows, so that a shorter press is a tap that
-    /// turns it), moving drags it, release drops, places or parks it.
-    /// </summary>
+    // Press picks a piece up (after ten frames when its turn marker shows, so that a shorter press is a tap that
+    // turns it), moving drags it, release drops, places or parks it.
     public void SelectedAndDragPiece()
     {
         var input = Scene.Input;
@@ -214,7 +210,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         piece.SetSelectPosition(piece.Transform.Position);
     }
 
-    /// <summary>The hint hand slides from a stuck piece's slot to the holding slot, over and over, until stopped.</summary>
+    // The hint hand slides from a stuck piece's slot to the holding slot, over and over, until stopped.
     public void PlayTipsHandTween(Vector2 start, bool star)
     {
         var hand = TipsHand.Transform;
@@ -233,7 +229,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         });
     }
 
-    /// <summary>Clears the cells 0.02 s later; <paramref name="secondChance"/> clears without points.</summary>
+    // Clears the cells 0.02 s later; secondChance clears without points.
     public void DestroyBlock(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction) =>
         Timer.Schedule(this, 0.02f, () => ClearBlocks(blocksDestroy, secondChance, updateAction));
 
@@ -283,7 +279,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         game.SaveDataMode();
     }
 
-    /// <summary>"+N" jumps up from the last placed piece and falls away.</summary>
+    // "+N" jumps up from the last placed piece and falls away.
     public void PlayEffetDestroyBlockVFX(int score)
     {
         var body = EffectManager.Instance!.RegisterScoreTextEffect();
@@ -307,7 +303,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         body.AddTorque(Random.Range(-0.1f, 0.1f), ForceMode2D.Impulse);
     }
 
-    /// <summary>After compaction: every full line of fixed x is cleared, with points but without telling the mode.</summary>
+    // After compaction: every full line of fixed x is cleared, with points but without telling the mode.
     public void DestroyBlocksFall()
     {
         var width = currentBoard.width;
@@ -326,7 +322,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         DestroyBlock(full, false, false);
     }
 
-    /// <summary>Placing a turned piece costs a rotate prop; paying the last one leaves turn mode.</summary>
+    // Placing a turned piece costs a rotate prop; paying the last one leaves turn mode.
     public void ReduceProp(int pieceID, int initID) => Timer.Schedule(this, 0.03f, () =>
     {
         if (pieceID == initID)

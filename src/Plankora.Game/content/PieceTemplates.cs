@@ -1,10 +1,8 @@
 namespace Plankora.Game;
 
-/// <summary>
-/// The shapes of the 31 piece templates. Template k has piece id k; rows run from top to bottom and '#' is a block.
-/// A turning piece becomes the template that <see cref="Piece.RotatedPieceID"/> names, which shows the same shape a
-/// quarter turn clockwise.
-/// </summary>
+// The shapes of the 31 piece templates. Template k has piece id k; rows run from top to bottom and '#' is a block.
+// A turning piece becomes the template that Piece.RotatedPieceID names, which shows the same shape a
+// quarter turn clockwise.
 public static class PieceTemplates
 {
     public static readonly string[][] Shapes =
@@ -44,10 +42,8 @@ public static class PieceTemplates
 
     public static int Count => Shapes.Length;
 
-    /// <summary>
-    /// The blocks of a template, in reading order, in the piece's own frame: one unit apart, centred on the shape's
-    /// bounding box, y up.
-    /// </summary>
+    // The blocks of a template, in reading order, in the piece's own frame: one unit apart, centred on the shape's
+    // bounding box, y up.
     public static List<(float X, float Y)> Blocks(int pieceID)
     {
         var rows = Shapes[pieceID];
@@ -65,10 +61,8 @@ public static class PieceTemplates
         return blocks;
     }
 
-    /// <summary>
-    /// What the fit test adds to a block before it looks for a cell: half a unit across for an even width and half a
-    /// unit down for an even height puts the blocks of a clone standing on a cell centre on cell centres too.
-    /// </summary>
+    // What the fit test adds to a block before it looks for a cell: half a unit across for an even width and half a
+    // unit down for an even height puts the blocks of a clone standing on a cell centre on cell centres too.
     public static float[] OffsetXY(int pieceID)
     {
         var rows = Shapes[pieceID];
@@ -78,7 +72,7 @@ public static class PieceTemplates
         return [x, y];
     }
 
-    /// <summary>The 5 by 5 mask, rows from the top.</summary>
+    // The 5 by 5 mask, rows from the top.
     public static PieceShape[] Mask(int pieceID)
     {
         var rows = Shapes[pieceID];

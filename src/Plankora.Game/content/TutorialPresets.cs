@@ -1,10 +1,8 @@
 namespace Plankora.Game;
 
-/// <summary>
-/// The tutorial's boards, in playing order: a row to complete, a column, then a row and a column with one piece.
-/// Each board is drawn top row first, left to right; '#' is an occupied cell. The one piece to play is dealt to
-/// the middle tray slot, and the hand points at the cells it covers.
-/// </summary>
+// The tutorial's boards, in playing order: a row to complete, a column, then a row and a column with one piece.
+// Each board is drawn top row first, left to right; '#' is an occupied cell. The one piece to play is dealt to
+// the middle tray slot, and the hand points at the cells it covers.
 public static class TutorialPresets
 {
     public sealed record Preset(string[] Rows, int PieceID, (float X, float Y) Target);
@@ -60,7 +58,7 @@ public static class TutorialPresets
             Target: (4.5f, 4.5f)),
     ];
 
-    /// <summary>One flag per cell in the board's cell order, where cell (x, y) is at x·10 + y and y counts up.</summary>
+    // One flag per cell in the board's cell order, where cell (x, y) is at x·10 + y and y counts up.
     public static List<bool> CellFlags(Preset preset)
     {
         var side = preset.Rows.Length;

@@ -1,6 +1,6 @@
 namespace Plankora.Game;
 
-/// <summary>Which mode record of the saved game a game uses. Stored as its number.</summary>
+// Which mode record of the saved game a game uses. Stored as its number.
 public enum DataGameMode
 {
     CLASSIC_8X8 = 0,

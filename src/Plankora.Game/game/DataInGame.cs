@@ -1,15 +1,13 @@
 namespace Plankora.Game;
 
-/// <summary>
-/// The whole saved game, stored under "DataInGame": one record per mode, kept both as objects and, in full, inside
-/// the text <see cref="jsonGameMode"/>, which is what a load reads.
-/// </summary>
+// The whole saved game, stored under "DataInGame": one record per mode, kept both as objects and, in full, inside
+// the text jsonGameMode, which is what a load reads.
 public class DataInGame
 {
     public List<DataMode> dataGameModes = [];
     public string jsonGameMode = "";
 
-    /// <exception cref="Engine.JsonFormatException"><see cref="jsonGameMode"/> is not a list of mode records.</exception>
+    // Throws JsonFormatException when jsonGameMode is not a list of mode records.
     public void Load()
     {
         dataGameModes.Clear();

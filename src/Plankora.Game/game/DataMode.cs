@@ -1,6 +1,6 @@
 namespace Plankora.Game;
 
-/// <summary>The saved state of one game mode: board, scores, tray and the undo history.</summary>
+// The saved state of one game mode: board, scores, tray and the undo history.
 public class DataMode
 {
     public const int MaxHistory = 4;

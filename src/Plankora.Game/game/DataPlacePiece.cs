@@ -1,6 +1,6 @@
 namespace Plankora.Game;
 
-/// <summary>One placement, kept so that it can be undone.</summary>
+// One placement, kept so that it can be undone.
 public class DataPlacePiece
 {
     public List<int> blocksShowIndex = [];

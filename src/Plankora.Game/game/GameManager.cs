@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Starts and ends games, keeps the scores, and tells the play components through two events.</summary>
+// Starts and ends games, keeps the scores, and tells the play components through two events.
 public class GameManager : SingletonComponent<GameManager>
 {
     public const int BOARD_8X8 = 8;
@@ -119,7 +119,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     public void SetBoardType(BoardType type) => boardType = type;
 
-    /// <summary>Every point goes through here: the scores, their labels, the save and the game mode's meter.</summary>
+    // Every point goes through here: the scores, their labels, the save and the game mode's meter.
     public void UpdateScore(int score)
     {
         currentScore += score;

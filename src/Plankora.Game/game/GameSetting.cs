@@ -1,6 +1,6 @@
 namespace Plankora.Game;
 
-/// <summary>The player's settings, stored under "GameSetting".</summary>
+// The player's settings, stored under "GameSetting".
 public class GameSetting
 {
     public bool muteMusic;

@@ -1,11 +1,11 @@
 namespace Plankora.Game;
 
-/// <summary>What a game mode answers to the game flow and the tray.</summary>
+// What a game mode answers to the game flow and the tray.
 public interface IGameMode
 {
     GameMode GetGameMode();
 
-    /// <summary>True makes the tray shift left and deal one piece after every placement.</summary>
+    // True makes the tray shift left and deal one piece after every placement.
     bool NextPiece();
 
     void Setup();

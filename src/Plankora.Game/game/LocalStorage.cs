@@ -2,10 +2,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The player's small counters outside the saved game. The two persistent ones are cached after their first read;
-/// a negative cache means nothing has been read yet. The rotate props live in memory only.
-/// </summary>
+// The player's small counters outside the saved game. The two persistent ones are cached after their first read;
+// a negative cache means nothing has been read yet. The rotate props live in memory only.
 public class LocalStorage
 {
     private const int Unread = -999;

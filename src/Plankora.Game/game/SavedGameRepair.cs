@@ -2,15 +2,13 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// What a stored document that cannot be read, or is incomplete, turns into. Nothing the player saved is thrown
-/// away silently: unreadable text is kept under another key, and every repair logs one line.
-/// </summary>
+// What a stored document that cannot be read, or is incomplete, turns into. Nothing the player saved is thrown
+// away silently: unreadable text is kept under another key, and every repair logs one line.
 public static class SavedGameRepair
 {
     public const string UnreadableSuffix = ".unreadable";
 
-    /// <summary>Stores <paramref name="text"/> under the first free key "KEY.unreadable", "KEY.unreadable.2", ...</summary>
+    // Stores text under the first free key "KEY.unreadable", "KEY.unreadable.2", ...
     public static string KeepAside(StoredSettings store, string key, string text, string reason)
     {
         var aside = key + UnreadableSuffix;
@@ -21,10 +19,8 @@ public static class SavedGameRepair
         return aside;
     }
 
-    /// <summary>
-    /// Loads the mode records of a document read from <paramref name="storedText"/>. The records come from the
-    /// inner text as usual; when that text is missing or unreadable, the outer copies are used instead.
-    /// </summary>
+    // Loads the mode records of a document read from storedText. The records come from the
+    // inner text as usual; when that text is missing or unreadable, the outer copies are used instead.
     public static void Load(DataInGame data, StoredSettings store, string storedText)
     {
         List<DataMode> outer = [.. (data.dataGameModes ?? []).Where(m => m is not null)];
@@ -50,7 +46,7 @@ public static class SavedGameRepair
         Complete(data);
     }
 
-    /// <summary>Every mode record present, once, with no missing list.</summary>
+    // Every mode record present, once, with no missing list.
     public static void Complete(DataInGame data)
     {
         data.dataGameModes.RemoveAll(m => m is null);
@@ -68,7 +64,7 @@ public static class SavedGameRepair
         Log.Warning($"Stored \"DataInGame\" lacks the mode records {string.Join(", ", missing)}; made them fresh");
     }
 
-    /// <summary>Drops what the board cannot hold: cells outside it, repeated cells, tray ids outside the pool.</summary>
+    // Drops what the board cannot hold: cells outside it, repeated cells, tray ids outside the pool.
     public static void DropOutOfRange(DataMode mode, int cellCount, int poolSize)
     {
         var seen = new HashSet<int>();

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>One tutorial step: the occupied cells, the pieces dealt and where the hand points.</summary>
+// One tutorial step: the occupied cells, the pieces dealt and where the hand points.
 public class TutorialBoardData : MonoHandler
 {
     public BoardContainer? boardTutorial;

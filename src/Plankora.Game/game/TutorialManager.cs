@@ -3,10 +3,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// Teaches the move on the first game: a series of preset boards, each with chosen pieces and a hand that glides
-/// from a piece to where it fits. After the last preset a normal game starts.
-/// </summary>
+// Teaches the move on the first game: a series of preset boards, each with chosen pieces and a hand that glides
+// from a piece to where it fits. After the last preset a normal game starts.
 public class TutorialManager : SingletonComponent<TutorialManager>
 {
     public GameObject? handObject;

@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Opens when no piece fits: shows the final score and offers a restart from nothing.</summary>
+// Opens when no piece fits: shows the final score and offers a restart from nothing.
 public class GameOverPopup : Popup
 {
     public Text? lab_score;

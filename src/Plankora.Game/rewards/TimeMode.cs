@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The game mode in play. For now it answers the mode calls and keeps the tray's usual deal of three.</summary>
+// The game mode in play. For now it answers the mode calls and keeps the tray's usual deal of three.
 public class TimeMode : Behaviour, IGameMode
 {
     public GameMode gameMode = GameMode.TIME;

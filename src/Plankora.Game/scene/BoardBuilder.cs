@@ -4,10 +4,8 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The 10 by 10 board: cell (x, y) sits x units right and y units up from the bottom-left cell, and both its place
-/// in the board's lists and its <c>blockIndex</c> are x·10 + y.
-/// </summary>
+// The 10 by 10 board: cell (x, y) sits x units right and y units up from the bottom-left cell, and both its place
+// in the board's lists and its blockIndex are x·10 + y.
 internal static class BoardBuilder
 {
     public static BoardContainer Build(Scene scene, SpriteLibrary sprites)

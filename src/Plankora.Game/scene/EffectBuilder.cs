@@ -4,7 +4,7 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>The effect pools' home and the templates they copy: the block burst and the flying score text.</summary>
+// The effect pools' home and the templates they copy: the block burst and the flying score text.
 internal static class EffectBuilder
 {
     public static readonly Color Burst = Color.FromBytes(255, 176, 64);

@@ -4,16 +4,15 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>Builds every object of the game into a scene: the window, the headless runs and the tests share it.</summary>
+// Builds every object of the game into a scene: the window, the headless runs and the tests share it.
 public static class GameSceneBuilder
 {
-    /// <summary>The sounds the game plays by name.</summary>
     public static readonly string[] SoundNames =
         ["block_selected", "block_miss", "block_place", "destroy_square", "explosion", "gameOver", "Button", "good", "great", "ex"];
 
     public const string MusicName = "music";
 
-    /// <summary>Builds the scene; the sounds are the clips already registered with the scene's audio system.</summary>
+    // Builds the scene; the sounds are the clips already registered with the scene's audio system.
     public static void Build(Scene scene, SpriteLibrary sprites)
     {
         BuildCamera(scene, sprites);

@@ -4,7 +4,7 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>The scores above the board: the best one small beside a crown, the current one large.</summary>
+// The scores above the board: the best one small beside a crown, the current one large.
 internal static class HudBuilder
 {
     public static readonly Color Gold = Color.FromBytes(255, 214, 102);

@@ -4,7 +4,7 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>The 31 piece templates, one unit between blocks, kept out of play under an inactive holder.</summary>
+// The 31 piece templates, one unit between blocks, kept out of play under an inactive holder.
 internal static class PieceTemplateBuilder
 {
     public static List<Piece> Build(Scene scene, SpriteLibrary sprites, Transform holder)

@@ -3,10 +3,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// Where things sit, in world units unless named otherwise. The view is a portrait 9:16 frame: the scores on top,
-/// the board in the middle and the tray below it.
-/// </summary>
+// Where things sit, in world units unless named otherwise. The view is a portrait 9:16 frame: the scores on top,
+// the board in the middle and the tray below it.
 public static class SceneLayout
 {
     public const float ViewHalfHeight = 10.3f;
@@ -17,25 +15,23 @@ public static class SceneLayout
     public const float CellDrawSize = 0.96f;
     public const float BoardFrameSize = 10.7f;
 
-    /// <summary>
-    /// The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale of 22
-    /// shows its blocks a little under half a cell wide.
-    /// </summary>
+    // The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale of 22
+    // shows its blocks a little under half a cell wide.
     public const float TrayScale = 2.3f / 120f;
     public const float TrayY = -6.2f;
     public const float SlotSpacing = 120f;
     public static readonly float[] SlotX = [-240f, -120f, 0f];
 
-    /// <summary>The holding slot in the frame of slot 2's anchor, where the hint hand's slide ends.</summary>
+    // The holding slot in the frame of slot 2's anchor, where the hint hand's slide ends.
     public static readonly Vector2 HoldPosition = new(230f, 0f);
     public static readonly Vector2 HoldSize = new(130f, 130f);
 
-    /// <summary>Slot 2 would be refilled from here if the game mode shifted the tray; this game never does.</summary>
+    // Slot 2 would be refilled from here if the game mode shifted the tray; this game never does.
     public static readonly Vector2 NextPiecePosition = new(120f, -160f);
 
     public static readonly Vector2 TipsHandOffset = new(18f, -52f);
 
-    /// <summary>The piece's touch box in its own units: almost a whole slot, so a small piece is easy to grab.</summary>
+    // The piece's touch box in its own units: almost a whole slot, so a small piece is easy to grab.
     public static readonly Vector2 PieceTouchSize = new(5.4f, 5.4f);
 
     public const int CellOrder = 0;
@@ -48,9 +44,9 @@ public static class SceneLayout
     public const int HudCanvasOrder = 100;
     public const int EffectCanvasOrder = 120;
 
-    /// <summary>Canvas units per world unit with the 1080 by 1920 reference matched by height.</summary>
+    // Canvas units per world unit with the 1080 by 1920 reference matched by height.
     public const float CanvasUnitsPerWorld = 1920f / (2 * ViewHalfHeight);
 
-    /// <summary>The tray's x origin, so that slot 0 and the holding slot sit symmetrically about the centre.</summary>
+    // The tray's x origin, so that slot 0 and the holding slot sit symmetrically about the centre.
     public static float TrayX => -(SlotX[0] + HoldPosition.X) / 2 * TrayScale;
 }

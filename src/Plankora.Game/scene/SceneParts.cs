@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Small helpers for putting objects together.</summary>
+// Small helpers for putting objects together.
 internal static class SceneParts
 {
     public static GameObject Object(Scene scene, string name, Transform? parent, Vector3 localPosition = default)

@@ -4,10 +4,8 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The screens, the popups and the tutorial. Built last: the screen manager starts play as soon as it wakes, so
-/// every other manager must exist by then.
-/// </summary>
+// The screens, the popups and the tutorial. Built last: the screen manager starts play as soon as it wakes, so
+// every other manager must exist by then.
 internal static class ShellBuilder
 {
     public const int PopupCanvasOrder = 200;

@@ -4,11 +4,9 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The tray in its own scaled frame: three slot anchors, each under its own parent, 120 units apart with slot 0 on
-/// the left, and the holding slot in the frame of slot 2's anchor. Decorations get a child scaled back to world
-/// units so that their sizes read in world units.
-/// </summary>
+// The tray in its own scaled frame: three slot anchors, each under its own parent, 120 units apart with slot 0 on
+// the left, and the holding slot in the frame of slot 2's anchor. Decorations get a child scaled back to world
+// units so that their sizes read in world units.
 internal static class TrayBuilder
 {
     public static void Build(Scene scene, SpriteLibrary sprites, PieceManager pieces, PlayingManager playing)
@@ -48,7 +46,7 @@ internal static class TrayBuilder
         playing.TipsHand = hand;
     }
 
-    /// <summary>Turned versions are prepared here, out of sight and out of reach of the pointer.</summary>
+    // Turned versions are prepared here, out of sight and out of reach of the pointer.
     private static GameObject Holder(Scene scene, string name, Transform parent, Vector3 position)
     {
         var holder = Object(scene, name, parent, position);

@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The process-wide holder of the player's country, the cash switch and the counters.</summary>
+// The process-wide holder of the player's country, the cash switch and the counters.
 public class Public
 {
     private static Public? instance;
@@ -17,11 +17,9 @@ public class Public
 
     public static Public Instance => instance ??= new();
 
-    /// <summary>
-    /// Whether a box, given by its corners (<see cref="Rect"/>), overlaps the rectangle of <paramref name="rect2"/>
-    /// centred on its local position. Edges are truncated to whole numbers and comparisons are strict, so boxes that
-    /// only touch do not overlap.
-    /// </summary>
+    // Whether a box, given by its corners (Rect), overlaps the rectangle of rect2
+    // centred on its local position. Edges are truncated to whole numbers and comparisons are strict, so boxes that
+    // only touch do not overlap.
     public static bool RectBoundsColli(Rect rect1, Transform rect2)
     {
         var size = rect2 is RectTransform rt ? rt.Rect.Size : Vector2.Zero;
@@ -34,6 +32,6 @@ public class Public
                top2 - size.Y < top1 && top1 - rect1.Height < top2;
     }
 
-    /// <summary>Starts a fresh holder, as a new run of the application would; for hosts that build scene after scene.</summary>
+    // Starts a fresh holder, as a new run of the application would; for hosts that build scene after scene.
     public static void Reset() => instance = null;
 }

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Ends an effect after a while: destroyed, or deactivated so that its pool can hand it out again.</summary>
+// Ends an effect after a while: destroyed, or deactivated so that its pool can hand it out again.
 public class DestroyByTime : MonoHandler
 {
     public bool hideObject;

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Pools of effect objects. An effect returns to its pool by deactivating itself.</summary>
+// Pools of effect objects. An effect returns to its pool by deactivating itself.
 public class EffectManager : SingletonComponent<EffectManager>
 {
     public List<EffectObj> destroyBlocks = [];
@@ -34,7 +34,7 @@ public class EffectManager : SingletonComponent<EffectManager>
 
     public Rigidbody2D? RegisterScoreTextEffect() => Register(scoresTextEffect, Templates.scoreTextEffect, null, null);
 
-    /// <summary>The first idle member, or a new one made from the template; none when there is no template.</summary>
+    // The first idle member, or a new one made from the template; none when there is no template.
     private T? Register<T>(List<T> pool, T? template, Action<T>? beforeActivation, Action<T>? afterActivation)
         where T : Component
     {

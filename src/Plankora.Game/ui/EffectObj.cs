@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>A particle effect made of the bursts on the object and its children.</summary>
+// A particle effect made of the bursts on the object and its children.
 public class EffectObj : MonoHandler
 {
     public List<ParticleBurst> particleSystems = [];

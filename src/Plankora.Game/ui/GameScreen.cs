@@ -1,4 +1,4 @@
 namespace Plankora.Game;
 
-/// <summary>The screen that holds the board during play.</summary>
+// The screen that holds the board during play.
 public class GameScreen : Screen;

@@ -3,9 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// The home screen. It is never seen: showing it picks the one game mode and, a moment later, starts play.
-/// </summary>
+// The home screen. It is never seen: showing it picks the one game mode and, a moment later, starts play.
 public class MenuScreen : Screen
 {
     public GameObject? boardPlaying;

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The base of most of the game's components.</summary>
+// The base of most of the game's components.
 public class MonoHandler : Behaviour
 {
     public virtual void GUIEditor()

@@ -2,10 +2,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// A dialog over the current screen, with a fade or zoom entrance, a fade-out exit and a closing callback.
-/// Subclasses fill themselves in <see cref="OnShowing(object[])"/> and close through <see cref="Hide(bool)"/>.
-/// </summary>
+// A dialog over the current screen, with a fade or zoom entrance, a fade-out exit and a closing callback.
+// Subclasses fill themselves in OnShowing and close through Hide.
 public class Popup : UIHandler
 {
     public enum AnimType

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Knows every popup by id, opens them with optional input data and keeps the list of open ones.</summary>
+// Knows every popup by id, opens them with optional input data and keeps the list of open ones.
 public class PopupManager : Behaviour
 {
     public class PopupInfo

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The parts of a flying score text: its praise image and its "+N" label.</summary>
+// The parts of a flying score text: its praise image and its "+N" label.
 public class ScoreTextEffect : MonoHandler
 {
     public Image image = null!;

@@ -2,13 +2,11 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// A full-size screen. Its object stays active for the whole scene; whether it can be seen and touched is decided by
-/// its canvas group alone.
-/// </summary>
+// A full-size screen. Its object stays active for the whole scene; whether it can be seen and touched is decided by
+// its canvas group alone.
 public class Screen : UIHandler
 {
-    /// <summary>How a screen appears or disappears; configured in the scene.</summary>
+    // How a screen appears or disappears; configured in the scene.
     public class TransitionInfo
     {
         public enum Type
@@ -22,7 +20,7 @@ public class Screen : UIHandler
         public float animationDuration;
         public UIAnimation.Style animationStyle;
         public AnimationCurve? animationCurve;
-        /// <summary>Raised when the transition starts; its listeners are wired in the scene.</summary>
+        // Raised when the transition starts; its listeners are wired in the scene.
         public UIEvent onTransition = new();
     }
 

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>A button that goes back to a given screen; it is hidden while the home screen is current.</summary>
+// A button that goes back to a given screen; it is hidden while the home screen is current.
 public class ScreenBackButton : Behaviour
 {
     public float fadeDuration = 0.5f;

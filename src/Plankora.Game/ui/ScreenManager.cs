@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Registers the screens, switches between them and keeps the stack of screens to go back to.</summary>
+// Registers the screens, switches between them and keeps the stack of screens to go back to.
 public class ScreenManager : SingletonComponent<ScreenManager>
 {
     public string homeScreenId = "main";

@@ -2,10 +2,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// A scene-wide manager. A registration only counts while its object lives in the current scene, so a scene built
-/// after another (as tests do) never sees the old one's managers.
-/// </summary>
+// A scene-wide manager. A registration only counts while its object lives in the current scene, so a scene built
+// after another (as tests do) never sees the old one's managers.
 public class SingletonComponent<T> : MonoHandler where T : SingletonComponent<T>
 {
     // Per thread, like the current scene, so that tests running side by side keep their own managers.

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Plays the game's short sounds by name and applies the saved mute switches.</summary>
+// Plays the game's short sounds by name and applies the saved mute switches.
 public class SoundManager : SingletonComponent<SoundManager>
 {
     public List<SoundClipInfor> soundClipInfors = [];
@@ -15,7 +15,7 @@ public class SoundManager : SingletonComponent<SoundManager>
         MuteSource(true);
     }
 
-    /// <summary>A name that is not in the list plays nothing.</summary>
+    // A name that is not in the list plays nothing.
     public void SoundPlayOneShot(string nameSound)
     {
         var info = soundClipInfors.Find(s => s.id == nameSound);

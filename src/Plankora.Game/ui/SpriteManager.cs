@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The block images in use and the praise images of the score text.</summary>
+// The block images in use and the praise images of the score text.
 public class SpriteManager : SingletonComponent<SpriteManager>
 {
     public List<Sprite> blocksContainer3D = [];
@@ -14,10 +14,10 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     public List<Sprite> CountryMoney = [];
     public Sprite? IconMoney;
 
-    /// <summary>Element 0: a board block; element 1: its game-over image.</summary>
+    // Element 0: a board block; element 1: its game-over image.
     public List<Sprite> GetBlockShow2D => blockShow2D;
 
-    /// <summary>Element 0: a piece block that fits; element 1: one of a piece that fits nowhere.</summary>
+    // Element 0: a piece block that fits; element 1: one of a piece that fits nowhere.
     public List<Sprite> GetBlocksShow3D => blockShow3D;
 
     public void SetupImage()
@@ -28,7 +28,7 @@ public class SpriteManager : SingletonComponent<SpriteManager>
         blockShow3D.AddRange(blocksContainer3D.Take(2));
     }
 
-    /// <summary>An index past the end shows the last image; the first three praise levels have their own sound.</summary>
+    // An index past the end shows the last image; the first three praise levels have their own sound.
     public void ShowTextEffect(Image image, int index, Vector3 position, bool isPlaySound)
     {
         if (textEffects.Count == 0)

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The template objects that are copied at run time.</summary>
+// The template objects that are copied at run time.
 public class TemplatesManager : SingletonComponent<TemplatesManager>
 {
     public BlockObj? blockTemplate;

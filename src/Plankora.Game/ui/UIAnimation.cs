@@ -3,10 +3,8 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>
-/// Drives one property of a UI object from a start to an end value. An object carries at most one live animation
-/// per kind: asking for a kind returns the one already there, so a new request replaces a running one.
-/// </summary>
+// Drives one property of a UI object from a start to an end value. An object carries at most one live animation
+// per kind: asking for a kind returns the one already there, so a new request replaces a running one.
 public class UIAnimation : Behaviour
 {
     public enum Type

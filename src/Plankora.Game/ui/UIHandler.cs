@@ -4,7 +4,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>The base of every screen and popup: its rectangle, its canvas group and a few attention effects.</summary>
+// The base of every screen and popup: its rectangle, its canvas group and a few attention effects.
 public class UIHandler : MonoHandler
 {
     [NotCloned] protected Routine? shakeRoutine;

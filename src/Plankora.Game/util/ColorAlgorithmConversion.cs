@@ -5,7 +5,7 @@ namespace Plankora.Game;
 
 public static class ColorAlgorithmConversion
 {
-    /// <summary>Reads "RRGGBB" (no leading '#'); anything after the sixth digit is ignored and alpha is 1.</summary>
+    // Reads "RRGGBB" (no leading '#'); anything after the sixth digit is ignored and alpha is 1.
     public static Color HexToColor(string hex)
     {
         if (hex.Length < 6)

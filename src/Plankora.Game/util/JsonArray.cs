@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Stores an array as an object with one field, because the record serialiser writes objects only.</summary>
+// Stores an array as an object with one field, because the record serialiser writes objects only.
 public static class JsonArray
 {
     public static string ToJson<T>(T[] array) => Json.ToJson(new Wrapper<T> { private_ad = array });

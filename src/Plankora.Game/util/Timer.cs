@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game;
 
-/// <summary>Delayed tasks that run as waiting routines on a component, so they die with it.</summary>
+// Delayed tasks that run as waiting routines on a component, so they die with it.
 public static class Timer
 {
     public delegate void Task();
@@ -18,7 +18,7 @@ public static class Timer
         component.StartRoutine(RunLater(delay, task));
     }
 
-    /// <summary>Stops every routine of the component, timer tasks or not.</summary>
+    // Stops every routine of the component, timer tasks or not.
     public static void StopSchedule(Behaviour component)
     {
         behaviour = component;
