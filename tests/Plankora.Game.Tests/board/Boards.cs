@@ -1,6 +1,6 @@
 namespace Plankora.Game.Tests;
 
-/// <summary>Saved boards for the tests, as lists of occupied cells.</summary>
+// Saved boards for the tests, as lists of occupied cells.
 internal static class Boards
 {
     public static IEnumerable<(int X, int Y)> Row(int y, params int[] exceptX) =>
@@ -9,11 +9,11 @@ internal static class Boards
     public static IEnumerable<(int X, int Y)> Column(int x, params int[] exceptY) =>
         Enumerable.Range(0, 10).Where(y => !exceptY.Contains(y)).Select(y => (x, y));
 
-    /// <summary>Everything but the diagonal: single blocks fit, nothing bigger does, and no line is full.</summary>
+    // Everything but the diagonal: single blocks fit, nothing bigger does, and no line is full.
     public static IEnumerable<(int X, int Y)> AllButDiagonal =>
         Enumerable.Range(0, 100).Select(i => (X: i / 10, Y: i % 10)).Where(c => c.X != c.Y);
 
-    /// <summary>Every other cell: no two free cells side by side, and no line full.</summary>
+    // Every other cell: no two free cells side by side, and no line full.
     public static IEnumerable<(int X, int Y)> Checkerboard =>
         Enumerable.Range(0, 100).Select(i => (X: i / 10, Y: i % 10)).Where(c => (c.X + c.Y) % 2 == 1);
 

@@ -1,8 +1,6 @@
 namespace Plankora.Game.Tests;
 
-/// <summary>
-/// The game-over test on a board where only single blocks fit: the square of four is stuck, the single block fits.
-/// </summary>
+// The game-over test on a board where only single blocks fit: the square of four is stuck, the single block fits.
 public class GameOverTests
 {
     private const int Stuck = Boards.SquareOfFour;

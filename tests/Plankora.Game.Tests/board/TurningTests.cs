@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>With turning on, a short tap on a piece turns it a quarter clockwise and a longer press picks it up.</summary>
+// With turning on, a short tap on a piece turns it a quarter clockwise and a longer press picks it up.
 public class TurningTests
 {
     private static GameHarness StartTurning(params int[] tray)
@@ -15,7 +15,7 @@ public class TurningTests
         return h;
     }
 
-    /// <summary>Presses on the piece in a slot and lets go on the given frame after the press.</summary>
+    // Presses on the piece in a slot and lets go on the given frame after the press.
     private static void PressFor(GameHarness h, int slot, int frames)
     {
         h.Press(h.PieceAt(slot)!.Transform.Position);

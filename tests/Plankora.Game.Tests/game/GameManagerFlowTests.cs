@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>Starting, saving, restarting, losing and resuming, played through the real scene.</summary>
+// Starting, saving, restarting, losing and resuming, played through the real scene.
 public class GameManagerFlowTests
 {
     private static IEnumerable<(int X, int Y)> Checkerboard() =>
@@ -19,7 +19,7 @@ public class GameManagerFlowTests
         return stored.FindDataMode(DataGameMode.TIME_10X10)!;
     }
 
-    /// <summary>Tries the piece at a place on cell after cell until it stays on the board.</summary>
+    // Tries the piece at a place on cell after cell until it stays on the board.
     private static List<int> PlaceAnywhere(GameHarness h, int place)
     {
         var piece = h.PieceAt(place)!;

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>What the game manager makes of the stored texts when it is created.</summary>
+// What the game manager makes of the stored texts when it is created.
 public class GameManagerLoadTests
 {
     private readonly Scene scene = new(seed: 1);

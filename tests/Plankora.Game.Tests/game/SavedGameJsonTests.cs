@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>The stored texts, field by field, against samples written out by hand.</summary>
+// The stored texts, field by field, against samples written out by hand.
 public class SavedGameJsonTests
 {
     private static DataPlacePiece Step() => new()

@@ -2,7 +2,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>The first game: three preset boards played through the pointer, then a normal game.</summary>
+// The first game: three preset boards played through the pointer, then a normal game.
 public class TutorialManagerTests
 {
     // Where each preset's piece goes: the cell under its first block.

@@ -3,7 +3,7 @@ using Plankora.Engine;
 
 namespace Plankora.Game.Tests;
 
-/// <summary>The drop box (144 by 100) against a holding slot of 130 by 130 centred at (230, 0).</summary>
+// The drop box (144 by 100) against a holding slot of 130 by 130 centred at (230, 0).
 public class RectBoundsColliTests
 {
     private readonly RectTransform slot;

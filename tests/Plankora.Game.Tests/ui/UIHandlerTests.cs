@@ -18,7 +18,7 @@ public class UIHandlerTests
 
     private RectTransform Rect => handler.RectT!;
 
-    /// <summary>Samples a value at the end of every step of an effect.</summary>
+    // Samples a value at the end of every step of an effect.
     private List<float> Sample(Func<float> value, int steps, float stepSeconds)
     {
         var samples = new List<float>();
