@@ -19,6 +19,9 @@ internal static class Boards
 
     public static int Index((int X, int Y) cell) => cell.X * 10 + cell.Y;
 
+    // The board's occupied cells by index, in order.
+    public static int[] Occupied(GameHarness h) => [.. h.Board.allBlocksInBoard.Where(c => !c.CanPlace).Select(c => c.blockIndex).Order()];
+
     public const int Single = 0;
     public const int BarOfTwoLying = 1;
     public const int BarOfTwoStanding = 2;

@@ -1,15 +1,11 @@
 using Plankora.Engine;
+using static Plankora.Game.Tests.Boards;
 
 namespace Plankora.Game.Tests;
 
 // Starting, saving, restarting, losing and resuming, played through the real scene.
 public class GameManagerFlowTests
 {
-    private static IEnumerable<(int X, int Y)> Checkerboard() =>
-        from x in Enumerable.Range(0, 10) from y in Enumerable.Range(0, 10) where (x + y) % 2 == 0 select (x, y);
-
-    private static int[] Occupied(GameHarness h) => [.. h.Board.allBlocksInBoard.Where(c => !c.CanPlace).Select(c => c.blockIndex).Order()];
-
     private static int?[] Tray(GameHarness h) => [.. Enumerable.Range(0, 4).Select(i => h.PieceAt(i)?.initPieceID)];
 
     private static DataMode StoredRecord(GameHarness h)
@@ -149,7 +145,7 @@ public class GameManagerFlowTests
     {
         using var h = GameHarness.Start(savedGame: record =>
         {
-            GameHarness.Saved(Checkerboard(), 18, 18, 18)(record);
+            GameHarness.Saved(Checkerboard, 18, 18, 18)(record);
             record.currentScore = 420;
             record.bestScore = 500;
         });
@@ -175,7 +171,7 @@ public class GameManagerFlowTests
     [Fact]
     public void A_lost_game_stays_lost_after_a_relaunch()
     {
-        var first = GameHarness.Start(savedGame: GameHarness.Saved(Checkerboard(), 18, 18, 18));
+        var first = GameHarness.Start(savedGame: GameHarness.Saved(Checkerboard, 18, 18, 18));
         first.StepSeconds(3);
 
         using var second = first.Relaunch();

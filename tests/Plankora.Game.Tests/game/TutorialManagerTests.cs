@@ -1,4 +1,5 @@
 using Plankora.Engine;
+using static Plankora.Game.Tests.Boards;
 
 namespace Plankora.Game.Tests;
 
@@ -7,8 +8,6 @@ public class TutorialManagerTests
 {
     // Where each preset's piece goes: the cell under its first block.
     private static readonly (int X, int Y)[] Moves = [(3, 4), (5, 5), (5, 5)];
-
-    private static int[] Occupied(GameHarness h) => [.. h.Board.allBlocksInBoard.Where(c => !c.CanPlace).Select(c => c.blockIndex).Order()];
 
     private static int[] PresetCells(int preset) =>
         [.. TutorialPresets.CellFlags(TutorialPresets.All[preset]).Select((on, i) => on ? i : -1).Where(i => i >= 0)];
