@@ -38,7 +38,16 @@ public class PopupManager : Behaviour
 
     public void Show(string id, Action callBack) => Open(id, null, null, callBack);
 
-    public Popup? GetPopupById(string id) => popupInfos.FirstOrDefault(p => p.popupId == id)?.popup;
+    // The bot asks for the game-over popup every frame.
+    public Popup? GetPopupById(string id)
+    {
+        foreach (var info in popupInfos)
+        {
+            if (info.popupId == id)
+                return info.popup;
+        }
+        return null;
+    }
 
     public bool CloseActivePopup()
     {
