@@ -48,7 +48,7 @@ public sealed class GameHarness : IDisposable
     public BoardContainer Board => Playing.currentBoard;
 
     // The pieces of tray slots 0 to 2, then the held piece.
-    public Piece? PieceAt(int place) => place < 3 ? Pieces.piecesInGame[place] : Pieces.tempPiecesInGame;
+    public Piece? PieceAt(int place) => Pieces.PieceAt(place);
 
     // Builds the game and lets it start. savedGame may set the saved game before the first frame,
     // as a stored game would be found at launch.

@@ -174,7 +174,7 @@ public class PieceManager : SingletonComponent<PieceManager>
             if (holder.ChildCount == 0 || holder.GetChild(0).GetComponent<Piece>() is not { } turned)
                 continue;
             turned.CheckPieceCanPlaceBoard();
-            var owner = h < piecesInGame.Length ? piecesInGame[h] : tempPiecesInGame;
+            var owner = PieceAt(h);
             owner?.SetBlockImage(turned.CanSeleted ? show3D[0] : show3D[1]);
         }
         CheckGameOver();
@@ -252,7 +252,7 @@ public class PieceManager : SingletonComponent<PieceManager>
     public void SelectPiece(int pIndex)
     {
         var playing = PlayingManager.Instance!;
-        var place = pIndex < piecesInGame.Length ? piecesInGame[pIndex] : tempPiecesInGame;
+        var place = PieceAt(pIndex);
         var holder = ListDelayPiece[pIndex].Transform;
         var turned = holder.Children.Select(c => c.GetComponent<Piece>()).FirstOrDefault(p => p is { IsDestroyed: false });
         if (turned is null)
@@ -333,6 +333,9 @@ public class PieceManager : SingletonComponent<PieceManager>
         piece.initPieceID = initId;
         return piece;
     }
+
+    // Tray slots 0 to 2, then the holding slot.
+    internal Piece? PieceAt(int place) => place < piecesInGame.Length ? piecesInGame[place] : tempPiecesInGame;
 
     private Piece CreatePieceWithClone(Piece template, Transform parent)
     {
