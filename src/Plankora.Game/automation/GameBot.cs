@@ -138,15 +138,10 @@ public sealed class GameBot(Scene scene)
         scene.Input.Release();
     }
 
-    // Where the finger must be so that the dragged piece lands as planned; the piece rides one unit above it.
-    private Vector3 FingerTarget(PlayingManager playing)
-    {
-        var piece = playing.selectedPiece ?? plan!.Piece;
-        if (plan!.Park)
-            return playing.tempPieceGO.Transform.Position - Vector3.UnitY;
-        var grip = piece.blockObjs[0].Transform.Position - piece.Transform.Position;
-        return plan.FirstCell!.Transform.Position - grip - Vector3.UnitY;
-    }
+    // Where the finger must be so that the dragged piece lands as planned.
+    private Vector3 FingerTarget(PlayingManager playing) => plan!.Park
+        ? GameHarness.FingerForCenter(playing.tempPieceGO.Transform.Position)
+        : GameHarness.FingerForBlock(playing.selectedPiece ?? plan.Piece, plan.FirstCell!.Transform.Position);
 
     // A drop with the piece's first block on FirstCell, or parking when there is no cell.
     private sealed record Plan(Piece Piece, BlockBoard? FirstCell, float Value)

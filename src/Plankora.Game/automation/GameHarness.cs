@@ -121,9 +121,7 @@ public sealed class GameHarness : IDisposable
     public Piece DragPiece(int slot, (int X, int Y) toCell, bool release = true)
     {
         var piece = PickUp(slot);
-        var target = Cell(toCell.X, toCell.Y).Transform.Position;
-        var grip = piece.blockObjs[0].Transform.Position - piece.Transform.Position + new Vector3(0, 1, 0);
-        GlideTo(target - grip);
+        GlideTo(FingerForBlock(piece, Cell(toCell.X, toCell.Y).Transform.Position));
         if (release)
             Drop();
         return piece;
@@ -133,7 +131,7 @@ public sealed class GameHarness : IDisposable
     public Piece DragPieceTo(int place, Vector3 pieceCenter, bool release = true)
     {
         var piece = PickUp(place);
-        GlideTo(pieceCenter - new Vector3(0, 1, 0));
+        GlideTo(FingerForCenter(pieceCenter));
         if (release)
             Drop();
         return piece;
@@ -147,6 +145,13 @@ public sealed class GameHarness : IDisposable
         Release();
         Step();
     }
+
+    // A dragged piece rides one unit above the finger.
+    internal static Vector3 FingerForCenter(Vector3 pieceCenter) => pieceCenter - Vector3.UnitY;
+
+    // Where the finger goes for the dragged piece's first block to lie on a point.
+    internal static Vector3 FingerForBlock(Piece piece, Vector3 point) =>
+        FingerForCenter(point - (piece.blockObjs[0].Transform.Position - piece.Transform.Position));
 
     // Moves the finger to a world point over a few frames, then holds it there while the preview runs.
     public void GlideTo(Vector3 finger)
