@@ -51,8 +51,7 @@ internal static class BoardBuilder
 
     private static BlockBoard BuildCell(Scene scene, SpriteLibrary sprites, Transform board, int x, int y)
     {
-        var half = (SceneLayout.BoardSide - 1) / 2f;
-        var cellObject = Object(scene, $"Cell {x},{y}", board, new Vector3(x - half, y - half, 0));
+        var cellObject = Object(scene, $"Cell {x},{y}", board, SceneLayout.CellPosition(x, y));
         var cell = cellObject.AddComponent<BlockBoard>();
         cell.x = x;
         cell.y = y;

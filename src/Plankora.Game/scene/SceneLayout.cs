@@ -15,6 +15,13 @@ public static class SceneLayout
     public const float CellDrawSize = 0.96f;
     public const float BoardFrameSize = 10.7f;
 
+    // Cell (x, y) in the board's frame, which is centred on the board; a fraction lies between cells.
+    public static Vector3 CellPosition(float x, float y)
+    {
+        const float half = (BoardSide - 1) / 2f;
+        return new(x - half, y - half, 0);
+    }
+
     // The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale of 22
     // shows its blocks a little under half a cell wide.
     public const float TrayScale = 2.3f / 120f;

@@ -111,8 +111,7 @@ internal static class ShellBuilder
             step.piecesID = [-1, -1, -1, -1];
             step.piecesID[TutorialPresets.TraySlot] = preset.PieceID;
             step.beginHand = begin;
-            var half = (SceneLayout.BoardSide - 1) / 2f;
-            step.targetHand = Object(scene, "Target", board.Transform, new Vector3(preset.Target.X - half, preset.Target.Y - half, 0)).Transform;
+            step.targetHand = Object(scene, "Target", board.Transform, SceneLayout.CellPosition(preset.Target.X, preset.Target.Y)).Transform;
             manager.tutorialBoardDatasClassic.Add(step);
         }
     }
