@@ -38,15 +38,14 @@ public class LocalStorage
     private static int Read(ref int cache, string key)
     {
         var store = Store;
-        if (cache < 0 && store.HasKey(key))
+        if (!store.HasKey(key))
         {
-            cache = store.GetInt(key);
-            return cache;
+            cache = 0;
+            return 0;
         }
-        if (store.HasKey(key))
-            return cache;
-        cache = 0;
-        return 0;
+        if (cache < 0)
+            cache = store.GetInt(key);
+        return cache;
     }
 
     private static void Write(ref int cache, string key, int value)
