@@ -241,7 +241,6 @@ public class PieceManager : SingletonComponent<PieceManager>
         var turned = CreatePieceWithClone(piecesContainer[newId], holder);
         if (index > 2)
             turned.isTemp = true;
-        turned.Transform.LocalScale = new Vector3(scaleDefault);
         turned.PieceIndex = index;
         turned.initPieceID = piece.initPieceID;
         StartRoutine(CheckPieceCanPlaceBoard());
