@@ -87,9 +87,13 @@ public sealed class ResumeAfterKillTests : IDisposable
         }
         var state = Json.FromJson<GameStateReport>(File.ReadAllText(statePath));
 
+        // A kill between a move's save and its clearing's save leaves completed lines in the stored board; the
+        // resumed game finishes that clearing, one point a cell.
+        var unfinished = CellsOfFullLines(stored.blocksModeIndex);
+        var score = stored.currentScore + unfinished.Count;
         Assert.False(state.tutorial, context);
-        Assert.Equal(stored.blocksModeIndex.Order(), state.occupiedCells);
-        Assert.Equal((stored.currentScore, stored.bestScore), (state.currentScore, state.bestScore));
+        Assert.Equal(stored.blocksModeIndex.Except(unfinished).Order(), state.occupiedCells);
+        Assert.Equal((score, Math.Max(stored.bestScore, score)), (state.currentScore, state.bestScore));
         Assert.Equal(stored.dataPlacePieces.Count, state.historySteps);
         if (stored.List_ChoosePieces.All(id => id < 0))
         {
@@ -103,6 +107,22 @@ public sealed class ResumeAfterKillTests : IDisposable
             Assert.Equal(stored.List_ChoosePieces[3], state.held);
         }
         return state;
+    }
+
+    private static HashSet<int> CellsOfFullLines(List<int> cells)
+    {
+        var occupied = cells.ToHashSet();
+        var full = new HashSet<int>();
+        for (var a = 0; a < 10; a++)
+        {
+            var column = Enumerable.Range(0, 10).Select(k => a * 10 + k).ToList();
+            var row = Enumerable.Range(0, 10).Select(k => k * 10 + a).ToList();
+            if (column.All(occupied.Contains))
+                full.UnionWith(column);
+            if (row.All(occupied.Contains))
+                full.UnionWith(row);
+        }
+        return full;
     }
 
     /// <summary>Play has begun once the first game start has stored the game.</summary>
