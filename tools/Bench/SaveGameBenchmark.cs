@@ -15,17 +15,7 @@ public static class SaveGameBenchmark
     public static int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
-        var folder = Path.Combine(Path.GetTempPath(), $"plankora-bench-save-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        try
-        {
-            Run(folder, rounds);
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        return ScratchFolder.Run("save", folder => Run(folder, rounds));
     }
 
     private static void Run(string folder, int rounds)

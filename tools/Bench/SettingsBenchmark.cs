@@ -13,17 +13,7 @@ public static class SettingsBenchmark
     public static int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 500;
-        var folder = Path.Combine(Path.GetTempPath(), $"plankora-bench-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        try
-        {
-            Run(folder, rounds);
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        return ScratchFolder.Run("settings", folder => Run(folder, rounds));
     }
 
     private static void Run(string folder, int rounds)

@@ -5,26 +5,31 @@ namespace Plankora.Engine.Tests;
 
 public class InputTests
 {
+    // A scene whose every step notes the pointer's down, held and up flags.
+    private static (Input input, List<(bool down, bool held, bool up)> frames, Action step) Recorded()
+    {
+        var scene = new Scene(seed: 1);
+        var frames = new List<(bool down, bool held, bool up)>();
+        return (scene.Input, frames, () =>
+        {
+            scene.Step(1f / 60f);
+            frames.Add((scene.Input.PointerDown, scene.Input.PointerHeld, scene.Input.PointerUp));
+        });
+    }
+
     [Fact]
     public void Down_held_and_up_each_last_one_frame()
     {
-        var scene = new Scene(seed: 1);
-        var input = scene.Input;
-        var frames = new List<(bool down, bool held, bool up)>();
-        void Step()
-        {
-            scene.Step(1f / 60f);
-            frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp));
-        }
+        var (input, frames, step) = Recorded();
 
         input.Press(new Vector2(10, 20));
-        Step();
-        Step();
+        step();
+        step();
         input.MoveTo(new Vector2(30, 40));
-        Step();
+        step();
         input.Release();
-        Step();
-        Step();
+        step();
+        step();
 
         Assert.Equal([(true, true, false), (false, true, false), (false, true, false), (false, false, true), (false, false, false)], frames);
         Assert.Equal(new Vector2(30, 40), input.PointerPosition);
@@ -45,22 +50,15 @@ public class InputTests
     [Fact]
     public void A_release_and_a_new_press_between_two_frames_come_up_first_then_down()
     {
-        var scene = new Scene(seed: 1);
-        var input = scene.Input;
-        var frames = new List<(bool down, bool held, bool up)>();
-        void Step()
-        {
-            scene.Step(1f / 60f);
-            frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp));
-        }
+        var (input, frames, step) = Recorded();
 
         input.Press(new Vector2(5, 5));
-        Step();
+        step();
         input.Release();
         input.Press(new Vector2(50, 50));
-        Step();
-        Step();
-        Step();
+        step();
+        step();
+        step();
 
         Assert.Equal([(true, true, false), (false, false, true), (true, true, false), (false, true, false)], frames);
     }
