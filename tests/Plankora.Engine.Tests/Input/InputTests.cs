@@ -14,7 +14,8 @@ public class InputTests
         {
             scene.Step(1f / 60f);
             frames.Add((scene.Input.PointerDown, scene.Input.PointerHeld, scene.Input.PointerUp));
-        });
+        }
+        );
     }
 
     [Fact]
