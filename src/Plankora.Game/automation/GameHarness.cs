@@ -50,14 +50,15 @@ public sealed class GameHarness : IDisposable
     // The pieces of tray slots 0 to 2, then the held piece.
     public Piece? PieceAt(int place) => Pieces.PieceAt(place);
 
-    // Builds the game and lets it start. savedGame may set the saved game before the first frame,
-    // as a stored game would be found at launch.
-    public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false)
+    // Builds the game and lets it start for settleSeconds (0 leaves the first frame to the caller). savedGame may
+    // set the saved game before the first frame, as a stored game would be found at launch.
+    public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false,
+        double settleSeconds = 0.5)
     {
         var harness = new GameHarness(seed, null, firstLaunch);
         if (savedGame is not null)
             savedGame(harness.SavedRecord());
-        harness.StepSeconds(0.5);
+        harness.StepSeconds(settleSeconds);
         return harness;
     }
 

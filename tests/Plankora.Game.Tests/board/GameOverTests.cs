@@ -60,6 +60,23 @@ public class GameOverTests
     }
 
     [Fact]
+    public void The_check_runs_a_tenth_of_a_second_after_a_move_and_the_test_a_fifth_of_a_second_later()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Checkerboard, Fits, Stuck, Stuck));
+        h.DragPiece(0, (0, 0));
+        var droppedAt = h.Scene.Time.Now;
+
+        Assert.True(h.Host.StepUntil(() => h.Sounds.Contains("gameOver"), 60));
+        // Each wait ends on the first frame at or past it.
+        Assert.InRange(h.Scene.Time.Now - droppedAt, 0.3f - 1e-4f, 0.3f + 2 / 60f + 1e-4f);
+
+        h.Pieces.CheckGameOver();
+        var askedAt = h.Scene.Time.Now;
+        Assert.True(h.Host.StepUntil(() => h.Sounds.Count(s => s == "gameOver") == 2, 60));
+        Assert.InRange(h.Scene.Time.Now - askedAt, 0.2f - 1e-4f, 0.2f + 1 / 60f + 1e-4f);
+    }
+
+    [Fact]
     public void Placing_the_held_piece_without_a_line_runs_the_test_again()
     {
         var board = Boards.AllButDiagonal.Where(c => c != (1, 0) && c != (2, 0));

@@ -44,6 +44,19 @@ public class LineClearingTests
     }
 
     [Fact]
+    public void The_lines_clear_two_hundredths_of_a_second_after_the_drop()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 0), Bystander], Boards.Single));
+        h.DragPiece(0, (0, 0));
+        var droppedAt = h.Scene.Time.Now;
+        Assert.False(h.Cell(5, 0).CanPlace);
+
+        Assert.True(h.Host.StepUntil(() => h.Cell(5, 0).CanPlace, 30));
+
+        Assert.InRange(h.Scene.Time.Now - droppedAt, 0.02f - 1e-4f, 0.02f + 1 / 60f + 1e-4f);
+    }
+
+    [Fact]
     public void A_game_stopped_before_its_clearing_was_saved_finishes_the_clearing_when_it_resumes()
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0), .. Boards.Column(4, 0), Bystander],

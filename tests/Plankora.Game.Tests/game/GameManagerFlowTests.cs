@@ -224,6 +224,19 @@ public class GameManagerFlowTests
     }
 
     [Fact]
+    public void Play_starts_three_hundredths_of_a_second_after_the_menu_is_shown()
+    {
+        using var h = GameHarness.Start(settleSeconds: 0);
+        var screens = ScreenManager.Instance!;
+
+        Assert.True(h.Host.StepUntil(() => screens.CurrentScreenId == "menu", 10));
+        var shownAt = h.Scene.Time.Now;
+        Assert.True(h.Host.StepUntil(() => screens.CurrentScreenId == "game", 60));
+
+        Assert.InRange(h.Scene.Time.Now - shownAt, 0.03f - 1e-4f, 0.03f + 1 / 60f + 1e-4f);
+    }
+
+    [Fact]
     public void The_menu_starts_play_on_the_game_screen_a_moment_after_it_is_shown()
     {
         using var h = GameHarness.Start();
