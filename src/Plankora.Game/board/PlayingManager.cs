@@ -96,7 +96,8 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         }
     }
 
-    // The cells of every full row and column, each cell once.
+    // The cells of every full row and column, each cell once. A grid entry alone is not enough: a tutorial board
+    // enters its empty cells too.
     private List<BlockBoard> FullLines()
     {
         var cells = new List<BlockBoard>();
@@ -110,7 +111,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         void AddIfFull(Func<int, BlockBoard?> line)
         {
             var members = Enumerable.Range(0, lengthX).Select(line).ToList();
-            if (members.All(cell => cell is not null))
+            if (members.All(cell => cell is { CanPlace: false }))
                 cells.AddRange(members.Where(cell => !cells.Contains(cell!)).Select(cell => cell!));
         }
     }

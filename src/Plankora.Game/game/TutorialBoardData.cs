@@ -21,14 +21,15 @@ public class TutorialBoardData : MonoHandler
             cell.VisibleBlock(false);
             grid[cell.x, cell.y] = null;
         }
+        // Empty cells enter the grid too; the line tests see that they are free.
         for (var i = 0; i < tutorialData.Count && i < board.allBlocksInBoard.Count; i++)
         {
-            if (!tutorialData[i])
-                continue;
-            // Only occupied cells enter the grid: an empty cell there would count towards a full line.
             var cell = board.allBlocksInBoard[i];
-            cell.VisibleBlock(true);
-            cell.ShowPlaceBlock(true);
+            if (tutorialData[i])
+            {
+                cell.VisibleBlock(true);
+                cell.ShowPlaceBlock(true);
+            }
             grid[cell.x, cell.y] = cell;
         }
         TutorialManager.Instance!.MoveHand(beginHand!.Position, targetHand!.Position);

@@ -34,6 +34,19 @@ public class TutorialManagerTests
     }
 
     [Fact]
+    public void A_preset_enters_every_cell_it_lists_in_the_grid_and_its_empty_ones_complete_no_line()
+    {
+        using var h = GameHarness.Start(firstLaunch: true);
+        var grid = h.Playing.gridInGame;
+        var listed = TutorialManager.Instance!.tutorialBoardDatasClassic[0].tutorialData.Count;
+
+        Assert.All(h.Board.allBlocksInBoard.Take(listed), cell => Assert.Same(cell, grid[cell.x, cell.y]));
+        // Nothing was cleared at the end of the frame although every listed line is set in the grid.
+        Assert.Equal(PresetCells(0), Occupied(h));
+        Assert.Equal(0, h.Game.currentScore);
+    }
+
+    [Fact]
     public void The_hand_glides_from_the_piece_towards_its_target_again_and_again()
     {
         using var h = GameHarness.Start(firstLaunch: true);
