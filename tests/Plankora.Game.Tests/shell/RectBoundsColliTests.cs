@@ -30,6 +30,7 @@ public class RectBoundsColliTests
     [InlineData(230, 114, true)]
     [InlineData(230, -115, false)]
     [InlineData(230, -114, true)]
+    [InlineData(230, -114.5f, true)]
     [InlineData(93, 115, false)]
     public void Boxes_that_only_touch_the_slot_do_not_overlap(float x, float y, bool overlaps)
     {
