@@ -44,6 +44,25 @@ public class DragAndDropTests
         Assert.All(piece.blockObjs, b => Assert.False(b.blockDestroyLine.GameObject.ActiveSelf));
     }
 
+    // A block lands on a cell only when it lies within 0.48 of the cell's centre.
+    [Theory]
+    [InlineData(0.47f, 0f, true)]
+    [InlineData(0f, -0.47f, true)]
+    [InlineData(0.33f, 0.33f, true)]
+    [InlineData(0.49f, 0f, false)]
+    [InlineData(0f, 0.49f, false)]
+    [InlineData(0.35f, 0.35f, false)]
+    public void A_block_lands_only_close_to_a_cell_centre(float dx, float dy, bool lands)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.Single, Boards.Single, Boards.Single));
+
+        h.DragPieceTo(0, h.Cell(4, 4).Transform.Position + new Vector3(dx, dy, 0));
+        h.StepSeconds(0.2);
+
+        Assert.Equal(lands, !h.Cell(4, 4).CanPlace);
+        Assert.Equal(lands ? [Boards.Index((4, 4))] : [], h.Game.currentDataMode.blocksModeIndex);
+    }
+
     public static TheoryData<string, (int X, int Y)> Misses => new()
     {
         { "one block over a taken cell", (5, 5) },

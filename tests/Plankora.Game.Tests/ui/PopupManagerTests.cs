@@ -124,6 +124,18 @@ public class PopupManagerTests
     }
 
     [Fact]
+    public void Hiding_drops_the_popups_latest_entry_so_the_one_opened_before_stays_on_top()
+    {
+        manager.Show("Setting");
+        manager.Show("gameOver");
+        manager.Show("Setting");
+
+        settings.Hide(false);
+
+        Assert.Equal([settings, gameOver], manager.activePopups);
+    }
+
+    [Fact]
     public void CloseActivePopup_on_a_popup_that_already_closed_still_answers_true()
     {
         manager.Show("Setting");
