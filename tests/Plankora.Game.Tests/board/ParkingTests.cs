@@ -27,6 +27,23 @@ public class ParkingTests
         Assert.Equal(0, h.Game.currentScore);
     }
 
+    // The drop box reaches 30 units higher than the piece: a drop a little below the slot parks, a little above
+    // does not. The slot is 130 high and the box 100, both centred at the slot's height when nothing is shifted.
+    [Theory]
+    [InlineData(-120f, true)]
+    [InlineData(100f, false)]
+    public void The_drop_box_sits_thirty_units_above_the_dropped_piece(float localY, bool parks)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.SquareOfNine, Boards.SquareOfNine, Boards.Single));
+        var slot = h.Playing.tempPieceGO.Transform;
+        var frame = slot.Parent!;
+
+        h.DragPieceTo(2, frame.TransformPoint(new Vector3(slot.LocalPosition.X, slot.LocalPosition.Y + localY, 0)));
+        h.StepSeconds(0.3);
+
+        Assert.Equal(parks, h.Pieces.tempPiecesInGame is not null);
+    }
+
     [Fact]
     public void Parking_the_last_tray_piece_of_a_deal_brings_a_new_deal_and_stops_the_hint_hand()
     {
