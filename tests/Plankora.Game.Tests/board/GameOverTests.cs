@@ -77,6 +77,25 @@ public class GameOverTests
     }
 
     [Fact]
+    public void The_hint_hand_slides_from_the_stuck_pieces_slot_to_the_holding_slot_again_and_again()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.AllButDiagonal, None, Stuck, None, None));
+        var hand = h.Playing.TipsHand.Transform;
+        var start = h.Pieces.pointsPlaceBlock[1].Parent!.LocalPosition.X;
+        var xs = new List<float>();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            h.Step();
+            xs.Add(hand.LocalPosition.X);
+        }
+
+        Assert.InRange(xs.Max(), 229f, 230.001f);
+        Assert.InRange(xs.Min(), start - 0.001f, start + 5f);
+        // Each slide takes a second, so two and a half seconds hold at least two jumps back to the start.
+        Assert.True(xs.Zip(xs.Skip(1)).Count(p => p.Second < p.First - 100f) >= 2);
+    }
+
+    [Fact]
     public void Placing_the_held_piece_without_a_line_runs_the_test_again()
     {
         var board = Boards.AllButDiagonal.Where(c => c != (1, 0) && c != (2, 0));
