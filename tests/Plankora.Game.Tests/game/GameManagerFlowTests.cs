@@ -224,6 +224,36 @@ public class GameManagerFlowTests
     }
 
     [Fact]
+    public void Until_play_starts_lines_are_eight_long_and_only_one_pointer_is_read()
+    {
+        using var h = GameHarness.Start(settleSeconds: 0);
+        h.Step();
+
+        Assert.Equal("menu", ScreenManager.Instance!.CurrentScreenId);
+        Assert.Equal(GameManager.BOARD_8X8, h.Game.currentBoard);
+        Assert.False(h.Scene.Input.MultiTouchEnabled);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 7)]
+    public void Clearing_the_data_empties_board_and_history_and_zeroes_the_score_only_for_a_replay(bool isReplay, int score)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Row(0, 0, 1, 2), Boards.Single, Boards.Single, Boards.Single));
+        h.DragPiece(0, (9, 9));
+        h.StepSeconds(0.5);
+        h.Game.currentDataMode.currentScore = 7;
+        h.Game.currentDataMode.bestScore = 40;
+
+        h.Game.ClearData(isReplay);
+
+        var stored = StoredRecord(h);
+        Assert.Equal((score, 40), (stored.currentScore, stored.bestScore));
+        Assert.Empty(stored.blocksModeIndex);
+        Assert.Empty(stored.dataPlacePieces);
+    }
+
+    [Fact]
     public void Play_starts_three_hundredths_of_a_second_after_the_menu_is_shown()
     {
         using var h = GameHarness.Start(settleSeconds: 0);
