@@ -1,5 +1,10 @@
-using Plankora.Engine;
-using Plankora.Game;
+using Plankora.Desktop.Bench;
+using Plankora.Desktop.Checks;
+using Plankora.Desktop.CommandLine;
+using Plankora.Desktop.Hosting;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
 namespace Plankora.Desktop;
 

@@ -1,4 +1,5 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 using Plankora.Engine.Tests.StoreWriter;
 
 // Sets values in a store one step at a time and reports each finished step on stdout, until it is killed.

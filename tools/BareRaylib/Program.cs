@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Plankora.Desktop;
+using Plankora.Desktop.Bench;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

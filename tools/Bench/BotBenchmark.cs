@@ -1,5 +1,5 @@
-using Plankora.Engine;
-using Plankora.Game;
+using Plankora.Engine.Core;
+using Plankora.Game.Automation;
 
 namespace Plankora.Bench;
 

@@ -1,5 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 using Plankora.Game;
+using Plankora.Game.Automation;
 
 namespace Plankora.Bench;
 

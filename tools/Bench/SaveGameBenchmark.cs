@@ -1,4 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
 using Plankora.Game;
 
 namespace Plankora.Bench;

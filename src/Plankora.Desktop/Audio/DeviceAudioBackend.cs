@@ -1,6 +1,9 @@
-using Plankora.Engine;
+using Plankora.Desktop.Platform;
+using Plankora.Desktop.Sound;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's clips on a sound device. A clip is loaded the first time it plays; each clip has a few voices

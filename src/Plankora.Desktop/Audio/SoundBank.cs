@@ -1,4 +1,6 @@
-namespace Plankora.Desktop;
+using Plankora.Desktop.Sound;
+
+namespace Plankora.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised on worker threads as soon as the bank is made, so that the music loop (which

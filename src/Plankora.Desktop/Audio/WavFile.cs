@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Audio;
 
 /// <summary>Wraps 16-bit mono PCM in a RIFF header, the one container Raylib can stream from memory.</summary>
 public static class WavFile

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Bench;
 
 /// <summary>
 /// The quads that both render benchmarks draw: the same places, sizes and spins, from a fixed seed, inside a

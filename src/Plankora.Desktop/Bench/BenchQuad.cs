@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Bench;
 
 /// <param name="Position">Centre in world units.</param>
 /// <param name="Size">Side in world units.</param>

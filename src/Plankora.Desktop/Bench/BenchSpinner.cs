@@ -1,6 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Bench;
 
 /// <summary>Turns every benchmark quad each frame, so the host does the work that a moving scene costs.</summary>
 public sealed class BenchSpinner : Behaviour

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Bench;
 
 /// <summary>The process's peak resident memory, as Linux reports it.</summary>
 public static class PeakMemory

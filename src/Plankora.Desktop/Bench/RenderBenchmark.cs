@@ -1,7 +1,12 @@
 using System.Diagnostics;
-using Plankora.Engine;
+using Plankora.Desktop.Demo;
+using Plankora.Desktop.Hosting;
+using Plankora.Desktop.Platform;
+using Plankora.Desktop.Rendering;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Bench;
 
 /// <summary>
 /// The host's side of the render benchmark: a scene of N spinning sprites, stepped and drawn as fast as the window

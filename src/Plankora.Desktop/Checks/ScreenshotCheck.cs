@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Checks;
 
 /// <summary>Tells a real picture from a blank one: a frame that drew nothing is a single colour.</summary>
 public static class ScreenshotCheck

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.CommandLine;
 
 /// <summary>Turns the arguments into <see cref="LaunchOptions"/>, or into a message saying what was wrong.</summary>
 public static class CommandLineParser

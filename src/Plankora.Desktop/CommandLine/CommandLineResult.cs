@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.CommandLine;
 
 /// <summary>Either the parsed options or the reason they could not be parsed.</summary>
 public sealed record CommandLineResult(LaunchOptions? Options, string? Error)

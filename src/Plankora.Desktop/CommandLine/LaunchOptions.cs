@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.CommandLine;
 
 /// <summary>What the command line asked for. Unset options stay null so each subsystem keeps its own default.</summary>
 public sealed record LaunchOptions

@@ -1,6 +1,10 @@
-using Plankora.Engine;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Tweening;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Demo;
 
 /// <summary>A sprite button: it sinks while pressed and clicks when the press is released over it.</summary>
 public sealed class DemoButton : Behaviour
@@ -38,6 +42,6 @@ public sealed class DemoButton : Behaviour
         if (Camera.Main is not { } camera)
             return false;
         var world = camera.ScreenToWorldPoint(Scene.Input.PointerPosition);
-        return Physics2D.Raycast(new(world.X, world.Y)) is { } hit && hit.GameObject == GameObject;
+        return Scene.GetSystem<PhysicsWorld2D>().Raycast(new(world.X, world.Y)) is { } hit && hit.GameObject == GameObject;
     }
 }

@@ -1,6 +1,7 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Demo;
 
 /// <summary>Keeps the demo's 9-unit-wide layout in view on any window shape and the background covering it.</summary>
 public sealed class DemoCameraFit : Behaviour

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.Hosting;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Tweening;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Demo;
 
 /// <summary>
 /// A stand-in scene that shows the host at work until the game's own scene replaces it: a background, glossy

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Scheduling;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Demo;
 
 /// <summary>Now and then, and whenever the button is clicked, drops the missing block into a row and clears it.</summary>
 public sealed class DemoShow : Behaviour

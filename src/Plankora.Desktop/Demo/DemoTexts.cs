@@ -1,7 +1,10 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Text;
+using Plankora.Engine.UI;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Demo;
 
 /// <summary>The demo's canvas: a title and one line in each script the game's languages need.</summary>
 public static class DemoTexts

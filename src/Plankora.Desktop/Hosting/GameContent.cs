@@ -1,6 +1,10 @@
-using Plankora.Engine;
+using Plankora.Desktop.Sound;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Hosting;
 
 /// <summary>What a scene is built from: the sprites by name and the names of the sounds.</summary>
 public sealed class GameContent(SpriteLibrary sprites, IReadOnlyList<string> soundNames)

@@ -1,7 +1,9 @@
-using Plankora.Engine;
-using Plankora.Game;
+using Plankora.Desktop.CommandLine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Hosting;
 
 /// <summary>The same scene with no window and no sound, stepped at a fixed 1/60 s as fast as it will go.</summary>
 public static class HeadlessRun

@@ -1,6 +1,7 @@
-using Plankora.Engine;
+using Plankora.Desktop.Rendering;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Hosting;
 
 /// <summary>A scene with what the window host needs beside it: the layers drawn over it and who hears of focus.</summary>
 public sealed class HostedScene(Scene scene)

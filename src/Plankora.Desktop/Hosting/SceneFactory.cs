@@ -1,7 +1,11 @@
-using Plankora.Engine;
+using Plankora.Desktop.CommandLine;
+using Plankora.Desktop.Demo;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 using Plankora.Game;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Hosting;
 
 /// <summary>The one place that decides what the executable shows; the window, headless runs and tests share it.</summary>
 public static class SceneFactory

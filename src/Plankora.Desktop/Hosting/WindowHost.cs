@@ -1,7 +1,15 @@
-using Plankora.Engine;
-using Plankora.Game;
+using Plankora.Desktop.Audio;
+using Plankora.Desktop.Bench;
+using Plankora.Desktop.CommandLine;
+using Plankora.Desktop.Platform;
+using Plankora.Desktop.Rendering;
+using Plankora.Desktop.Sound;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Hosting;
 
 /// <summary>
 /// Runs a scene in the Raylib window: one <see cref="Scene.Step"/> per presented frame with the real frame time,

@@ -1,4 +1,6 @@
-namespace Plankora.Desktop;
+using Plankora.Desktop.Rendering;
+
+namespace Plankora.Desktop.Platform;
 
 /// <summary>The drawing calls that the renderer needs, so it can run against a recorder in tests.</summary>
 public interface IGraphicsDevice

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Platform;
 
 /// <summary>
 /// The audio calls that the backend needs, so voice handling can be tested without a sound card. Sounds and loops

@@ -1,11 +1,12 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Plankora.Engine;
+using Plankora.Desktop.Audio;
+using Plankora.Desktop.Rendering;
+using Plankora.Engine.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Platform;
 
 /// <summary>
 /// Everything the desktop asks of Raylib: the window, input, textures, quads and audio. No other file talks to

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// A layer drawn above the game in window pixels: where the native side's windows (ads, dialogs) appear.

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.Platform;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>What an overlay may draw with: flat rectangles and images, in window pixels from the top-left.</summary>
 public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures)

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.Platform;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's render list at the window's own resolution: each quad through the camera into window pixels,

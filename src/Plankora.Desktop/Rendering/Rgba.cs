@@ -1,6 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>A colour as the device takes it: four bytes.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// The engine camera seen from the window: world units (y up) around the camera centre to window pixels (y down),

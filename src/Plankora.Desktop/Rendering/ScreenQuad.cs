@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// A quad ready for the device: corners counter-clockwise on screen (bottom-left, bottom-right, top-right, top-left

@@ -1,6 +1,8 @@
-using Plankora.Engine;
+using Plankora.Desktop.Platform;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// Device textures by the key that quads name: sprite images read from disk on first use (or decoded ahead of time

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// Premultiplied RGBA pixels ready for upload, rows from the top, with any smaller mip levels following the full

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>A feedback delay whose repeats darken a little each time, like a tape echo.</summary>
 internal sealed class Echo(int delaySamples, float feedback, float wet)

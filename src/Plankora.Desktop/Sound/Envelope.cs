@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>Loudness over a note's life, t in seconds from its start. Every shape rises from zero, so no note clicks.</summary>
 internal static class Envelope

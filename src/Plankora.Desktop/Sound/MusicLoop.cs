@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>
 /// The calm background loop: twelve bars at 90 beats a minute (32 s), a warm pad under a plucked arpeggio with

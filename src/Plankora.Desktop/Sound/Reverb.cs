@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>A small room: parallel damped combs into series all-passes, mixed with the dry signal.</summary>
 internal sealed class Reverb(float room, float wet, float damping = 0.4f)

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>Makes every sound of the game from code, by the name the game plays it under.</summary>
 public static class SoundSynth

@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>A synthesised sound: 16-bit mono PCM samples, and whether it is meant to loop.</summary>
 public sealed record SynthClip(string Name, short[] Samples, int SampleRate, bool Loop)

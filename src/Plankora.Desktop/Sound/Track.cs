@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>
 /// A mono float mix. A looped track wraps every write around its end, so a note that rings past the loop point

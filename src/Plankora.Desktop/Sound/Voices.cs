@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>The instruments. Each returns a note as a function of seconds since it began.</summary>
 internal static class Voices

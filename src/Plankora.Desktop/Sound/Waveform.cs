@@ -1,4 +1,4 @@
-namespace Plankora.Desktop;
+namespace Plankora.Desktop.Sound;
 
 /// <summary>
 /// A single-cycle waveform made of harmonics, read by phase in cycles. Oscillators are table lookups because the

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Audio;
 
 /// <summary>A sound by name. The backend owns the samples.</summary>
 public sealed class AudioClip(string name, float length = 0f)

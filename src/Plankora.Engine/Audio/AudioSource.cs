@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the scene's <see cref="AudioSystem"/>: one-shots that may overlap, or one looping voice.

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Audio;
 
 /// <summary>The scene's sound output: the backend, the clips by name, and the global pause.</summary>
 public sealed class AudioSystem : SceneSystem

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Audio;
 
 /// <summary>Where sounds go: the host's device, silence, or a recorder in tests.</summary>
 public interface IAudioBackend

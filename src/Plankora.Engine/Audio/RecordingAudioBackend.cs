@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Audio;
 
 /// <summary>Lists every call it receives, for tests; the frame numbers come from the clock it was given.</summary>
 public sealed class RecordingAudioBackend(GameTime? clock = null) : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Audio;
 
 /// <summary>Plays nothing: for headless runs and machines without a sound device.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Plankora.Engine.Scheduling;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle: <see cref="Awake"/> when it first becomes active, <see cref="OnEnable"/> and

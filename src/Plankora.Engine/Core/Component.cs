@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// A part of a game object. Fields declared by subclasses are copied by <see cref="Scene.Instantiate(GameObject, Transform?, bool)"/>;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>A named thing in the scene: a transform, a set of components, a tag, a layer and an active switch.</summary>
 public sealed class GameObject

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>The scene's random numbers. One seeded source, so a seeded run repeats exactly.</summary>
 public sealed class GameRandom(int seed)

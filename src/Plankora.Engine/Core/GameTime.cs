@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// The scene's clock. The host advances it once per frame with the real or a fixed frame time; scaled time stands

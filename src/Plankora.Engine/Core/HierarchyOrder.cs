@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>Depth-first order of the scene: roots in order, each parent before its children.</summary>
 public static class HierarchyOrder

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// The process-wide log. Lines go to every attached sink: the console by default, a file when the host opens one,

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>Lines collected by <see cref="Log.Capture"/>; safe to read from the test thread.</summary>
 public sealed class LogCapture : IDisposable

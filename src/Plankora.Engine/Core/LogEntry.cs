@@ -1,3 +1,3 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 public readonly record struct LogEntry(LogLevel Level, string Message);

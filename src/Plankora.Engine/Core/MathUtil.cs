@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>The small maths that game code needs beyond System.Math.</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>Fields marked so are not copied when an object is instantiated.</summary>
 [AttributeUsage(AttributeTargets.Field)]

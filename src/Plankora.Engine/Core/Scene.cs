@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Plankora.Engine.Scheduling;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// The world of game objects and the frame loop. One call to <see cref="Step"/> is one frame, in this order:

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// A scene-wide service with its own place in the frame (physics, tweens, UI events, render extraction).

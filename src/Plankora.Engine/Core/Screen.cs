@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>The window's size in pixels and its safe area (in pixels, origin bottom-left), set by the host.</summary>
 public sealed class Screen

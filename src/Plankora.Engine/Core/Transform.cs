@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent. Rotation is kept as Euler angles in degrees, so a value that

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: every frame is exactly 1/60 s, so a run repeats exactly. Pointer input is

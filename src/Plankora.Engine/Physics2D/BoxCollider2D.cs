@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 /// <summary>A rectangle in the object's local space, so it turns and scales with the transform.</summary>
 public sealed class BoxCollider2D : Collider2D

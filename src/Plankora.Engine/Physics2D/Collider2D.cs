@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 /// <summary>A shape that ray casts can hit. An object may carry several.</summary>
 public abstract class Collider2D : Behaviour

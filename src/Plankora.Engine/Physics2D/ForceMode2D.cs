@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 public enum ForceMode2D
 {

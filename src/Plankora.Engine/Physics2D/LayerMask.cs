@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 /// <summary>Bit masks over the 32 object layers.</summary>
 public static class LayerMask

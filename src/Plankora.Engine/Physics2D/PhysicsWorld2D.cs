@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 /// <summary>Moves the rigid bodies in fixed steps and answers point ray casts against the enabled colliders.</summary>
 public sealed class PhysicsWorld2D : SceneSystem
@@ -8,6 +10,9 @@ public sealed class PhysicsWorld2D : SceneSystem
     private readonly List<Collider2D> colliders = [];
     private readonly List<Rigidbody2D> bodies = [];
     private readonly List<Rigidbody2D> stepBuffer = [];
+
+    /// <summary>World units per second squared, pulling down.</summary>
+    public static readonly Vector2 Gravity = new(0, -9.81f);
 
     /// <summary>
     /// The topmost enabled collider of an active object on one of the mask's layers that contains the point, or none.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Physics2D;
 
 /// <summary>
 /// A body that the physics world moves in fixed steps (semi-implicit Euler: velocity first, then position). There are
@@ -97,7 +98,7 @@ public sealed class Rigidbody2D : Behaviour
             return;
         if (BodyType == RigidbodyType2D.Dynamic)
         {
-            Velocity += (Physics2D.Gravity * GravityScale + pendingForce / SafeMass) * dt;
+            Velocity += (PhysicsWorld2D.Gravity * GravityScale + pendingForce / SafeMass) * dt;
             AngularVelocity += pendingTorque / EffectiveInertia * MathUtil.Rad2Deg * dt;
         }
         pendingForce = Vector2.Zero;

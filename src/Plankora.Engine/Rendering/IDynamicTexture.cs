@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>A texture whose pixels the engine makes (the glyph atlas); the host re-uploads it when the version changes.</summary>
 public interface IDynamicTexture

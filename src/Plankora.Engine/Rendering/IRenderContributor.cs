@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>Something that adds its own quads to each frame's render list (the UI canvases).</summary>
 public interface IRenderContributor

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// A burst of sprite particles thrown out from the object's position in random directions. Particles live in world

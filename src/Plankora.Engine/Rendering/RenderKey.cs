@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// Draw order: by layer, then order, then sequence (hierarchy or creation order). Sprites use their sorting order;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// One frame's drawing: world-space quads in draw order and the camera that views them. The host draws it as it is.

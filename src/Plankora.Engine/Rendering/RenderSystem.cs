@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// Builds <see cref="RenderList"/> once a frame: every active, enabled renderer in hierarchy order, then the

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// A behaviour that draws into the world: the render system asks every active, enabled renderer for its quads, in

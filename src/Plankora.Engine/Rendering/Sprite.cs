@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// A logical image: a name, its pixel size, pivot and pixels per unit. The host owns the pixels and finds them by

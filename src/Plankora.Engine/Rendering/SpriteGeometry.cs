@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 // Turns sprite rectangles in local space into world quads.
 internal static class SpriteGeometry

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// Sprites by name, read from a manifest:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite at its transform, placed by the sprite's pivot, tinted by <see cref="Color"/>.

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>Work posted from any thread, run on the main thread at the start of the next frame.</summary>
 public sealed class MainThreadQueue

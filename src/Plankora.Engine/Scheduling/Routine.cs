@@ -1,6 +1,7 @@
 using System.Collections;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>A running routine. Yielding another routine's handle waits until it has finished.</summary>
 public sealed class Routine

@@ -1,6 +1,7 @@
 using System.Collections;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>Runs the scene's routines: after the updates of each frame, and again at the end of the frame.</summary>
 public sealed class RoutineRunner(GameTime time)

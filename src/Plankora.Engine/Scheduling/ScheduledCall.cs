@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>A pending delayed or repeated call. Cancel it to drop it.</summary>
 public sealed class ScheduledCall

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>
 /// Delayed and repeated calls, run after each frame's updates. Calls owned by a behaviour go on while its object is

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>Resumes after this frame's rendering, before destroyed objects are removed.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction

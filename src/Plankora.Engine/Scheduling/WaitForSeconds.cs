@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>Waits the given seconds of scaled time, and at least until the next frame.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction

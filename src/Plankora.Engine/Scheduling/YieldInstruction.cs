@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Scheduling;
 
 /// <summary>Something a routine can yield to wait on. Yielding null waits for the next frame.</summary>
 public abstract class YieldInstruction

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Serialization;
 
 /// <summary>
 /// The record serialiser: a record's public fields by name, in declaration order with base-class fields first.

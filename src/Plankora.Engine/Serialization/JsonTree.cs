@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Serialization;
 
 /// <summary>
 /// A parsed JSON value to walk by hand: index arrays (and objects) by position and objects by member name,

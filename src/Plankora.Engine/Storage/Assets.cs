@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Storage;
 
 /// <summary>
 /// The game's <c>assets</c> folder. The host may set it; otherwise it is the first <c>assets</c> folder found

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the data folder (<c>$XDG_DATA_HOME/plankora</c>, default

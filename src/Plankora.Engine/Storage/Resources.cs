@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Storage;
 
 /// <summary>Text resources by name under <c>assets/Resources</c>: "JSON/EndlessMoney" finds JSON/EndlessMoney.json or .txt.</summary>
 public static class Resources

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Storage;
 
 /// <summary>
 /// The stored settings that a scene's code reads and writes. The host opens the store and hands it over; a scene

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Storage;
 
 /// <summary>
 /// String, integer and float values by key, kept in SQLite. Every set is its own committed, synced write, so a

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// Where a rasterised glyph sits in a <see cref="GlyphAtlas"/>: its padded rectangle in atlas pixels and, for

@@ -1,11 +1,10 @@
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
-using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbFont = HarfBuzzSharp.Font;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// One TrueType or OpenType face: HarfBuzz shapes with it, stb_truetype rasterises its glyphs. Metrics are in font

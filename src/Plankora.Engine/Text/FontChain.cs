@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// Fonts tried in order for each character: the first that has a glyph draws it. The first font also gives the

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Storage;
+
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// The committed fonts: a regular and a bold chain, each Latin and Cyrillic, then Thai, then Japanese and Korean.

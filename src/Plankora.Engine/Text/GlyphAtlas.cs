@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// An RGBA texture of white glyphs whose alpha is their coverage. Each glyph is rasterised once per pixel size, on

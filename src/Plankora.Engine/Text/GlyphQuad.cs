@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// One glyph of a laid-out text: its rectangle in the text's local coordinates (y up), the matching part of the

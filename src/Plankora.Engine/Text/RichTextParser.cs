@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 // Strips markup from a text: <color=#RRGGBB>, <color=#RRGGBBAA> or a colour name, nested, closed by
 // </color>; and <a href=...> with </a>, which draw nothing. Any other tag is shown as typed.

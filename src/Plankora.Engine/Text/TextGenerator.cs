@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Plankora.Engine.Core;
+using Plankora.Engine.UI;
 using HbBuffer = HarfBuzzSharp.Buffer;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// Lays out rich text into glyph quads: markup is stripped, each run of characters that one font of the chain

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// The result of laying out a text: one quad for every visible character, in text order (spaces, line breaks and

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// One laid-out line: its quads are <see cref="QuadCount"/> quads from <see cref="FirstQuad"/>; <see cref="Left"/>

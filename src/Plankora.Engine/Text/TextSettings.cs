@@ -1,4 +1,7 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.UI;
+
+namespace Plankora.Engine.Text;
 
 /// <summary>
 /// How a text is laid out. Sizes are in the units of the text's rectangle (canvas units for UI texts);

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Text;
 
 public enum VerticalWrapMode
 {

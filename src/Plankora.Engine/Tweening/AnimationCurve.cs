@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 /// <summary>
 /// A timing curve made of keyframes joined by cubic Hermite segments. Before the first key and after the last the

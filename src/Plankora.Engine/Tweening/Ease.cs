@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 /// <summary>The shape of a tween over its duration.</summary>
 public enum Ease

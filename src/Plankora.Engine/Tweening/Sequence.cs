@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Tweening;
 
 /// <summary>
 /// Tweens, pauses and callbacks on one timeline: <see cref="Append"/> puts a tween after everything so far,

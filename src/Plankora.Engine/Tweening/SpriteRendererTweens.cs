@@ -1,4 +1,7 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+
+namespace Plankora.Engine.Tweening;
 
 public static class SpriteRendererTweens
 {

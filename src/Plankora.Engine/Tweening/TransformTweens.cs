@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 /// <summary>Tweens of a transform. Angles are tweened as numbers, so −90 turns a quarter clockwise.</summary>
 public static class TransformTweens

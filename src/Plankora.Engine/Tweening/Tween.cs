@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 /// <summary>
 /// A change over time, advanced once a frame after the routines. Made by the extension methods

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 /// <summary>Chained settings for tweens and sequences; each returns the tween it was given.</summary>
 public static class TweenSettings

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Tweening;
 
 /// <summary>Advances the scene's tweens once a frame, after the routines and before the late updates.</summary>
 public sealed class TweenSystem : SceneSystem

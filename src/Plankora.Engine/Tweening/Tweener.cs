@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.Tweening;
 
 // A tween of one value between the start it reads and a fixed end.
 internal sealed class Tweener<T> : Tween

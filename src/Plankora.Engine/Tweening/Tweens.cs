@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Tweening;
 
 /// <summary>Tween helpers on <see cref="Scene.Current"/>.</summary>
 public static class Tweens

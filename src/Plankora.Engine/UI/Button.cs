@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Calls <see cref="OnClick"/> when pressed and released over itself, while it is interactable and every canvas group

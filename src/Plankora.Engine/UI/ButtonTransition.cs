@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>How a button shows that it is pressed or disabled.</summary>
 public enum ButtonTransition

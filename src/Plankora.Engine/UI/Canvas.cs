@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, laid over the main camera's view. Its rectangle covers the view, and its scale turns canvas
@@ -57,7 +58,7 @@ public sealed class Canvas : Behaviour
         FollowView();
     }
 
-    internal override void OnAttached() => Engine.RectTransform.Ensure(GameObject);
+    internal override void OnAttached() => UI.RectTransform.Ensure(GameObject);
 
     protected override void OnEnable() => Scene.GetSystem<CanvasSystem>().Register(this);
 

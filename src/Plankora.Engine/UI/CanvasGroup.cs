@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Fades and locks a whole branch of the UI. Children inherit it: alphas multiply down to the nearest group that

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 // What the canvases see: the scene's main camera, or the render list's default view when there is none.
 internal static class CanvasView

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>Sizes its own rectangle to the minimum or preferred size of what it holds (a text, a layout group).</summary>
 public sealed class ContentSizeFitter : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Sends the pointer's down, up and click to the UI, right after input is read. A press or release goes to the

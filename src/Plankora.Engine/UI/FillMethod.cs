@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// How a filled image grows. <see cref="Image.FillOrigin"/> picks the side it grows from: for Horizontal 0 is left

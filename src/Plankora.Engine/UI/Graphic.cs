@@ -1,4 +1,7 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Something drawn on a canvas: the base of images and texts. A graphic builds its quads in its own rectangle's

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>The direction a grid fills first.</summary>
 public enum GridAxis

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Puts its children in a grid of equal cells, filling rows (or columns) from the start corner. The cells' size is

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Lines children up along one axis. Sizes along the line run from the children's minimum towards their preferred

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Something that tells layout groups how big it wants to be. A negative value means "no opinion"; among several

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 public interface IPointerDownHandler
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>A sprite drawn over its rectangle: simple, nine-sliced or filled. Without a sprite it is a plain colour.</summary>
 public class Image : Graphic, ILayoutElement

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>Overrides the sizes a layout group reads for its object; leave a value negative to keep the object's own.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement

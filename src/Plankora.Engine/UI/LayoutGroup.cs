@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Places and sizes the active children of its rectangle. Layouts are applied every frame before input and drawing,
@@ -34,7 +36,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Places the children along one axis.</summary>
     protected internal abstract void SetLayout(RectAxis axis);
 
-    internal override void OnAttached() => Engine.RectTransform.Ensure(GameObject);
+    internal override void OnAttached() => UI.RectTransform.Ensure(GameObject);
 
     /// <summary>The active children that take part in the layout, in sibling order.</summary>
     protected List<RectTransform> LayoutChildren()

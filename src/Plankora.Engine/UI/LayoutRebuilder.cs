@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// Applies the size fitters and layout groups of a UI tree: the whole tree along the horizontal axis, parents before

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>Reads the minimum, preferred and flexible sizes of a rectangle from the layout elements on its object.</summary>
 public static class LayoutUtility

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// The quads a graphic draws, four vertices each in the order top-left, top-right, bottom-right, bottom-left, in the

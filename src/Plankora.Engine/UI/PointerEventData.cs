@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>What a pointer handler is told: where the pointer is, where the press began and what it began on.</summary>
 public sealed class PointerEventData

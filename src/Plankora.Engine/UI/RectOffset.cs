@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>Inner margins, in canvas units.</summary>
 public record struct RectOffset(int Left, int Right, int Top, int Bottom)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// A transform with a rectangle, placed in its parent's rectangle by anchors. Units are canvas units.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>Conversions between screen pixels (origin top-left) and UI rectangles, through the main camera.</summary>
 public static class RectTransformUtility

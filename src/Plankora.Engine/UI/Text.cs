@@ -1,6 +1,9 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Text;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// A UI text. Its mesh has four vertices for each visible character of <see cref="Content"/>, in text order: spaces,

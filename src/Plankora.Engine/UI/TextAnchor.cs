@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>Where content sits in a rectangle: row by row from the top, left to right.</summary>
 public enum TextAnchor

@@ -1,4 +1,6 @@
-namespace Plankora.Engine;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.UI;
 
 /// <summary>
 /// A list of listeners called in the order they were added; a failing listener is logged and the rest still run.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Tweening;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>Tweens of UI properties. Each belongs to the component it moves, so killing that component's tweens stops it.</summary>
 public static class UITweens

@@ -1,4 +1,4 @@
-namespace Plankora.Engine;
+namespace Plankora.Engine.UI;
 
 /// <summary>Stacks its children from top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Game;
+namespace Plankora.Game.Automation;
 
 // Plays whole games with the bot, without a window, one fresh scene per game.
 public static class BotRunner

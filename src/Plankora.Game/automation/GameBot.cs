@@ -1,7 +1,9 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 
-namespace Plankora.Game;
+namespace Plankora.Game.Automation;
 
 // A player that uses only the pointer: it presses on a piece, drags it and lets go, as a person would. It picks
 // its moves with the game's own fit test and a simple rule: clear as many lines as it can, and otherwise keep the

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Game;
+namespace Plankora.Game.Automation;
 
 // The real game scene without a window: a temporary data folder, a fixed 1/60 s frame and a pointer driven like a
 // player's finger. It reads the game only through the game's own objects.

@@ -1,6 +1,4 @@
-using Plankora.Engine;
-
-namespace Plankora.Game;
+namespace Plankora.Game.Automation;
 
 // Whether the game in a scene has been lost, as a player would see it.
 public static class GameOverCheck

@@ -1,6 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Serialization;
 
-namespace Plankora.Game;
+namespace Plankora.Game.Automation;
 
 // What the player sees of the game in progress, read from the board, the tray and the score labels' owner. Hosts
 // write it out so that a test can compare a resumed game with what was stored.

@@ -1,5 +1,7 @@
 using System.Collections;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Scheduling;
 
 namespace Plankora.Game;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Scheduling;
+using Plankora.Engine.Tweening;
 
 namespace Plankora.Game;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Scheduling;
+using Plankora.Engine.Tweening;
 
 namespace Plankora.Game;
 
@@ -130,7 +134,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         {
             if (selectedPiece is not null)
                 return;
-            if (Physics2D.Raycast(new Vector2(p.X, p.Y), 1) is { } hit && hit.GameObject.CompareTag("Piece") &&
+            if (Scene.GetSystem<PhysicsWorld2D>().Raycast(new Vector2(p.X, p.Y), 1) is { } hit && hit.GameObject.CompareTag("Piece") &&
                 hit.GameObject.GetComponent<Piece>() is { } piece)
             {
                 selectedPiece = piece;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 

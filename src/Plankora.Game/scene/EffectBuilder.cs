@@ -1,5 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;

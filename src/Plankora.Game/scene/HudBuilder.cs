@@ -1,5 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;

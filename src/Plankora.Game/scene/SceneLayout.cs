@@ -1,5 +1,5 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
 namespace Plankora.Game;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Text;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Scheduling;
 
 namespace Plankora.Game;
 

@@ -1,4 +1,4 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
 namespace Plankora.Game;
 

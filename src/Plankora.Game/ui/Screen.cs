@@ -1,4 +1,5 @@
-using Plankora.Engine;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 

@@ -1,4 +1,4 @@
-using Plankora.Engine;
+using Plankora.Engine.Physics2D;
 
 namespace Plankora.Game;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Scheduling;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
@@ -48,8 +51,8 @@ public class UIAnimation : Behaviour
     public float elapsedTime;
     public float fromValue;
     public float toValue;
-    public Engine.Color fromColor = Engine.Color.White;
-    public Engine.Color toColor = Engine.Color.White;
+    public Engine.Core.Color fromColor = Engine.Core.Color.White;
+    public Engine.Core.Color toColor = Engine.Core.Color.White;
     public bool isPlaying;
     public bool destroyOnFinish;
     public bool isDestroyed;
@@ -97,7 +100,7 @@ public class UIAnimation : Behaviour
         return animation;
     }
 
-    public static UIAnimation CreateColorAnimation(GameObject obj, bool useCurrentFrom, Engine.Color from, Engine.Color to, float duration)
+    public static UIAnimation CreateColorAnimation(GameObject obj, bool useCurrentFrom, Engine.Core.Color from, Engine.Core.Color to, float duration)
     {
         var animation = CreateUIAnimation(obj, Type.Color, duration, useCurrentFrom);
         if (!useCurrentFrom)
@@ -154,11 +157,11 @@ public class UIAnimation : Behaviour
     public static UIAnimation Alpha(GameObject obj, float to, float duration) =>
         CreateAnimation(Type.Alpha, obj, true, 0f, to, duration);
 
-    public static UIAnimation Color(Graphic graphic, Engine.Color from, Engine.Color to, float duration) =>
+    public static UIAnimation Color(Graphic graphic, Engine.Core.Color from, Engine.Core.Color to, float duration) =>
         CreateColorAnimation(graphic.GameObject, false, from, to, duration);
 
-    public static UIAnimation Color(Graphic graphic, Engine.Color to, float duration) =>
-        CreateColorAnimation(graphic.GameObject, true, Engine.Color.White, to, duration);
+    public static UIAnimation Color(Graphic graphic, Engine.Core.Color to, float duration) =>
+        CreateColorAnimation(graphic.GameObject, true, Engine.Core.Color.White, to, duration);
 
     public static void PlayAllById(GameObject obj, string id)
     {
@@ -330,7 +333,7 @@ public class UIAnimation : Behaviour
         if (type == Type.Color)
         {
             if (graphic is { IsDestroyed: false })
-                graphic.Color = Engine.Color.Lerp(fromColor, toColor, progress);
+                graphic.Color = Engine.Core.Color.Lerp(fromColor, toColor, progress);
             return;
         }
         // Unclamped, so a custom curve can overshoot.

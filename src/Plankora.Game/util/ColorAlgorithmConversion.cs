@@ -1,5 +1,5 @@
 using System.Globalization;
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
 namespace Plankora.Game;
 

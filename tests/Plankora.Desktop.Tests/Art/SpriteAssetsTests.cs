@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Art;
 
 /// <summary>The committed sprites against their manifest: what the game loads must be there, at the size it says.</summary>
 public sealed class SpriteAssetsTests

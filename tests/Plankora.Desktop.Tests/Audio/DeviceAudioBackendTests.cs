@@ -1,6 +1,10 @@
-using Plankora.Engine;
+using Plankora.Desktop.Audio;
+using Plankora.Desktop.Sound;
+using Plankora.Desktop.Tests.TestSupport;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Audio;
 
 public class DeviceAudioBackendTests
 {

@@ -1,4 +1,6 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.Audio;
+
+namespace Plankora.Desktop.Tests.Audio;
 
 public class SoundBankTests
 {

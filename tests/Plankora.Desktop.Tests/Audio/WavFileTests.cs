@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
+using Plankora.Desktop.Audio;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Audio;
 
 public class WavFileTests
 {

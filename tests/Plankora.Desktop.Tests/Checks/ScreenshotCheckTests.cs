@@ -1,4 +1,7 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.Checks;
+using Plankora.Desktop.Tests.TestSupport;
+
+namespace Plankora.Desktop.Tests.Checks;
 
 public sealed class ScreenshotCheckTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.CommandLine;
+
+namespace Plankora.Desktop.Tests.CommandLine;
 
 public class CommandLineParserTests
 {

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.CommandLine;
+using Plankora.Desktop.Demo;
+using Plankora.Desktop.Hosting;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Demo;
 
 public class DemoSceneTests
 {

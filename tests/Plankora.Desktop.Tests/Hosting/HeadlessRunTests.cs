@@ -1,4 +1,4 @@
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Hosting;
 
 public sealed class HeadlessRunTests : IDisposable
 {

@@ -1,8 +1,10 @@
 using System.Diagnostics;
-using Plankora.Engine;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
 using Plankora.Game;
+using Plankora.Game.Automation;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Hosting;
 
 /// <summary>
 /// The real executable, killed while the bot plays, started again: what it shows is exactly the last stored game.

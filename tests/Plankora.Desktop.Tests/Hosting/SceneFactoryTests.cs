@@ -1,6 +1,8 @@
-using Plankora.Engine;
+using Plankora.Desktop.CommandLine;
+using Plankora.Desktop.Hosting;
+using Plankora.Engine.Audio;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Hosting;
 
 public class SceneFactoryTests
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.Rendering;
+using Plankora.Desktop.Tests.TestSupport;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Rendering;
 
 public sealed class QuadRendererTests : IDisposable
 {

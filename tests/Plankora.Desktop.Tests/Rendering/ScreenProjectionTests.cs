@@ -1,7 +1,9 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Desktop.Rendering;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Rendering;
 
 public class ScreenProjectionTests
 {

@@ -1,4 +1,7 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.Rendering;
+using Plankora.Desktop.Tests.TestSupport;
+
+namespace Plankora.Desktop.Tests.Rendering;
 
 public class TextureDataTests
 {

@@ -1,5 +1,6 @@
+using Plankora.Desktop.Sound;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Sound;
 
 /// <summary>Every clip rendered once for the whole class: the music loop takes a moment.</summary>
 public sealed class RenderedSounds

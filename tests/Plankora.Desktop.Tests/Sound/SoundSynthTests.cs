@@ -1,5 +1,6 @@
+using Plankora.Desktop.Sound;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.Sound;
 
 public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<RenderedSounds>
 {

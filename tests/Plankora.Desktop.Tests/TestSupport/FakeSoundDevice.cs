@@ -1,4 +1,6 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.Platform;
+
+namespace Plankora.Desktop.Tests.TestSupport;
 
 /// <summary>A sound device whose voices play until the test says they have finished.</summary>
 public sealed class FakeSoundDevice : ISoundDevice

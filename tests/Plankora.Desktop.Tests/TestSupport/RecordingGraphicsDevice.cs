@@ -1,4 +1,7 @@
-namespace Plankora.Desktop.Tests;
+using Plankora.Desktop.Platform;
+using Plankora.Desktop.Rendering;
+
+namespace Plankora.Desktop.Tests.TestSupport;
 
 /// <summary>A graphics device that keeps every call, so a test can see what the renderer asked for.</summary>
 public sealed class RecordingGraphicsDevice : IGraphicsDevice

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Plankora.Desktop.Tests;
+namespace Plankora.Desktop.Tests.TestSupport;
 
 /// <summary>Writes small PNGs for the image tests, with no image library.</summary>
 public static class TestPng

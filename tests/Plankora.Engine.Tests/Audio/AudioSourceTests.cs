@@ -1,4 +1,7 @@
-namespace Plankora.Engine.Tests;
+using Plankora.Engine.Audio;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Scheduling;
+using Plankora.Engine.Tweening;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Core;
 
 public class FrameOrderTests
 {

@@ -1,4 +1,6 @@
-namespace Plankora.Engine.Tests;
+using Plankora.Engine.Core;
+
+namespace Plankora.Engine.Tests.Core;
 
 public class GameRandomTests
 {

@@ -1,6 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Core;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes each lifecycle call it receives into a shared journal.</summary>
 public class Recorder : Behaviour

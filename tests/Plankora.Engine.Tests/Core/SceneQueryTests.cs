@@ -1,4 +1,7 @@
-namespace Plankora.Engine.Tests;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+
+namespace Plankora.Engine.Tests.Core;
 
 public class SceneQueryTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Core;
 
 public class TransformTests
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
+using Plankora.Engine.Storage;
 
 namespace Plankora.Engine.Tests.Hosting;
 

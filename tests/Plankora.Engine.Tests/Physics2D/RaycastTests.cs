@@ -1,10 +1,16 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Physics2D;
 
 public class RaycastTests
 {
     private readonly Scene scene = new(1);
+
+    private RaycastHit2D? Raycast(Vector2 point, int layerMask = LayerMask.Everything) =>
+        scene.GetSystem<PhysicsWorld2D>().Raycast(point, layerMask);
 
     private BoxCollider2D Box(string name, Vector2 position, int layer = 0, Transform? parent = null)
     {
@@ -20,9 +26,9 @@ public class RaycastTests
         Box("piece", Vector2.Zero, layer: 0);
         Box("ui", Vector2.Zero, layer: 5);
 
-        Assert.Equal("piece", Physics2D.Raycast(Vector2.Zero, LayerMask.Default)?.GameObject.Name);
-        Assert.Equal("ui", Physics2D.Raycast(Vector2.Zero, LayerMask.GetMask(5))?.GameObject.Name);
-        Assert.Null(Physics2D.Raycast(Vector2.Zero, LayerMask.GetMask(3)));
+        Assert.Equal("piece", Raycast(Vector2.Zero, LayerMask.Default)?.GameObject.Name);
+        Assert.Equal("ui", Raycast(Vector2.Zero, LayerMask.GetMask(5))?.GameObject.Name);
+        Assert.Null(Raycast(Vector2.Zero, LayerMask.GetMask(3)));
     }
 
     [Fact]
@@ -35,13 +41,13 @@ public class RaycastTests
         disabled.Enabled = false;
         inactiveParent.SetActive(false);
 
-        Assert.Same(below, Physics2D.Raycast(Vector2.Zero)?.Collider);
+        Assert.Same(below, Raycast(Vector2.Zero)?.Collider);
 
         below.GameObject.SetActive(false);
-        Assert.Null(Physics2D.Raycast(Vector2.Zero));
+        Assert.Null(Raycast(Vector2.Zero));
 
         disabled.Enabled = true;
-        Assert.Same(disabled, Physics2D.Raycast(Vector2.Zero)?.Collider);
+        Assert.Same(disabled, Raycast(Vector2.Zero)?.Collider);
     }
 
     [Fact]
@@ -49,17 +55,17 @@ public class RaycastTests
     {
         var first = Box("first", Vector2.Zero);
         var second = Box("second", Vector2.Zero);
-        Assert.Same(second, Physics2D.Raycast(Vector2.Zero)?.Collider);
+        Assert.Same(second, Raycast(Vector2.Zero)?.Collider);
 
         // A renderer on a parent counts for the collider below it.
         var raised = scene.CreateObject("raised");
         raised.AddComponent<SpriteRenderer>().SortingOrder = 3;
         var child = Box("child", Vector2.Zero, parent: raised.Transform);
-        Assert.Same(child, Physics2D.Raycast(Vector2.Zero)?.Collider);
+        Assert.Same(child, Raycast(Vector2.Zero)?.Collider);
 
         var overlay = first.GameObject.AddComponent<SpriteRenderer>();
         overlay.SortingLayer = 1;
-        Assert.Same(first, Physics2D.Raycast(Vector2.Zero)?.Collider);
+        Assert.Same(first, Raycast(Vector2.Zero)?.Collider);
 
         var hits = scene.GetSystem<PhysicsWorld2D>().RaycastAll(Vector2.Zero);
         Assert.Equal(["first", "child", "second"], hits.Select(h => h.GameObject.Name).ToArray());
@@ -80,7 +86,7 @@ public class RaycastTests
         box.Transform.Position = new Vector3(-0.5f, 0, 0);
 
         // The offset scales with the box: it covers x from -1 to 1 and y from -0.5 to 0.5.
-        Assert.Equal(hit, Physics2D.Raycast(new Vector2(x, y)) is not null);
+        Assert.Equal(hit, Raycast(new Vector2(x, y)) is not null);
     }
 
     [Fact]
@@ -90,8 +96,8 @@ public class RaycastTests
         box.Size = new Vector2(4, 1);
         box.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
-        Assert.NotNull(Physics2D.Raycast(new Vector2(5, 6.8f)));
-        Assert.Null(Physics2D.Raycast(new Vector2(6.8f, 5)));
+        Assert.NotNull(Raycast(new Vector2(5, 6.8f)));
+        Assert.Null(Raycast(new Vector2(6.8f, 5)));
     }
 
     [Fact]
@@ -101,10 +107,10 @@ public class RaycastTests
         var right = left.GameObject.AddComponent<BoxCollider2D>();
         right.Offset = new Vector2(1, 0);
 
-        var hit = Physics2D.Raycast(new Vector2(1.2f, 0));
+        var hit = Raycast(new Vector2(1.2f, 0));
         Assert.Same(right, hit?.Collider);
         Assert.Equal(new Vector2(1.2f, 0), hit?.Point);
-        Assert.Null(Physics2D.Raycast(new Vector2(2, 0)));
+        Assert.Null(Raycast(new Vector2(2, 0)));
     }
 
     [Fact]
@@ -114,7 +120,7 @@ public class RaycastTests
         scene.Destroy(box.GameObject);
         scene.Step(1 / 60f);
 
-        Assert.Null(Physics2D.Raycast(Vector2.Zero));
+        Assert.Null(Raycast(Vector2.Zero));
     }
 
     [Fact]
@@ -132,8 +138,8 @@ public class RaycastTests
         copy.SetActive(true);
         scene.Step(1 / 60f);
 
-        Assert.Same(copy, Physics2D.Raycast(new Vector2(10.9f, 0))?.GameObject);
-        Assert.Null(Physics2D.Raycast(new Vector2(0.9f, 0)));
+        Assert.Same(copy, Raycast(new Vector2(10.9f, 0))?.GameObject);
+        Assert.Null(Raycast(new Vector2(0.9f, 0)));
         var quad = Assert.Single(scene.GetSystem<RenderSystem>().RenderList.Quads);
         Assert.Equal(4, quad.Key.Order);
         Assert.Equal(new Vector2(9.5f, -0.5f), quad.BottomLeft);

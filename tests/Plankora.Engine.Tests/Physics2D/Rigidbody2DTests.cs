@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Physics2D;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Physics2D;
 
 public class Rigidbody2DTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Rendering;
 
 public class ParticleBurstTests
 {

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 using Xunit.Abstractions;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Rendering;
 
 /// <summary>
 /// Times one frame's render extraction of 2,000 moving sprites. Run alone with

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Storage;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Rendering;
 
 public class SpriteLibraryTests
 {

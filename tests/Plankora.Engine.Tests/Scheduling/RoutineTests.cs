@@ -1,7 +1,8 @@
 using System.Collections;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Scheduling;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Scheduling;
 
 public class RoutineTests
 {

@@ -1,3 +1,5 @@
+using Plankora.Engine.Serialization;
+
 namespace Plankora.Engine.Tests.Serialization;
 
 public sealed class JsonTreeTests

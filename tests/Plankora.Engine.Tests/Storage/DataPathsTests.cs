@@ -1,3 +1,5 @@
+using Plankora.Engine.Storage;
+
 namespace Plankora.Engine.Tests.Storage;
 
 public sealed class DataPathsTests

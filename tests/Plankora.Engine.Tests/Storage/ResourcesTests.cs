@@ -1,3 +1,7 @@
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
+using Plankora.Engine.Tests.TestSupport;
+
 namespace Plankora.Engine.Tests.Storage;
 
 public sealed class ResourcesTests : IDisposable

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Plankora.Engine.Storage;
 using Plankora.Engine.Tests.StoreWriter;
+using Plankora.Engine.Tests.TestSupport;
 
 namespace Plankora.Engine.Tests.Storage;
 

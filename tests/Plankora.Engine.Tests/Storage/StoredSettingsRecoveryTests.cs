@@ -1,4 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
+using Plankora.Engine.Tests.TestSupport;
 
 namespace Plankora.Engine.Tests.Storage;
 

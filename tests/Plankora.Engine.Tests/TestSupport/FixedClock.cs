@@ -1,4 +1,4 @@
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.TestSupport;
 
 /// <summary>A clock that always reads one moment, in UTC as the local zone.</summary>
 public sealed class FixedClock(DateTimeOffset now) : TimeProvider

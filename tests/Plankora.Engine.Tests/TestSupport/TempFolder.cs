@@ -1,4 +1,4 @@
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.TestSupport;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable

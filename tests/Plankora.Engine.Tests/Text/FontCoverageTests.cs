@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
+using Plankora.Engine.Storage;
+using Plankora.Engine.Text;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Text;
 
 /// <summary>The committed font subsets must draw every character the game can show.</summary>
 public partial class FontCoverageTests

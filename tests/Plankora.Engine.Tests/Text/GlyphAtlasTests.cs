@@ -1,4 +1,7 @@
-namespace Plankora.Engine.Tests;
+using Plankora.Engine.Core;
+using Plankora.Engine.Text;
+
+namespace Plankora.Engine.Tests.Text;
 
 public class GlyphAtlasTests
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Text;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Text;
 
 public class TextGeneratorTests
 {

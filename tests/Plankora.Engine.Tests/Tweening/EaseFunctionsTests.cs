@@ -1,4 +1,6 @@
-namespace Plankora.Engine.Tests;
+using Plankora.Engine.Tweening;
+
+namespace Plankora.Engine.Tests.Tweening;
 
 public class EaseFunctionsTests
 {

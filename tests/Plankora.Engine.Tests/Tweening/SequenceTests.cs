@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Tweening;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Tweening;
 
 public class SequenceTests
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Tweening;
 
 public class TweenTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.UI;
 
 public class ButtonTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.UI;
 
 public class LayoutGroupTests
 {

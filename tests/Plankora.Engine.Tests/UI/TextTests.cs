@@ -1,7 +1,12 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.UI;
+
+// The text component, not the Text test namespace beside this one.
+using Text = Plankora.Engine.UI.Text;
 
 public class TextTests
 {

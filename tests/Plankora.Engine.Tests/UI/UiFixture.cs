@@ -1,7 +1,8 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.UI;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.UI;
 
 /// <summary>A scene with one canvas of the reference size 1080x1920 on a 540x960 screen, and pointer helpers.</summary>
 internal sealed class UiFixture

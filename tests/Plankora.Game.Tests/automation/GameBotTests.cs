@@ -1,6 +1,7 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Game.Automation;
 
-namespace Plankora.Game.Tests;
+namespace Plankora.Game.Tests.Automation;
 
 public class GameBotTests
 {

@@ -1,3 +1,5 @@
+using Plankora.Game.Automation;
+
 namespace Plankora.Game.Tests;
 
 // Saved boards for the tests, as lists of occupied cells.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 

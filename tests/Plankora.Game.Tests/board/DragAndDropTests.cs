@@ -1,5 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Plankora.Game.Automation;
+
 namespace Plankora.Game.Tests;
 
 // The game-over test on a board where only single blocks fit: the square of four is stuck, the single block fits.

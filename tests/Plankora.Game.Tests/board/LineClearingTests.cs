@@ -1,4 +1,7 @@
-using Plankora.Engine;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Storage;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 

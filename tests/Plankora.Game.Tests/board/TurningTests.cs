@@ -1,4 +1,5 @@
-using Plankora.Engine;
+using Plankora.Engine.Physics2D;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 
@@ -90,7 +91,7 @@ public class TurningTests
         var dealt = h.PieceAt(0)!;
         Tap(h, 0);
         var waiting = h.Pieces.ListDelayPiece[0].Transform.GetChild(0).GetComponent<Piece>()!;
-        var hit = Physics2D.Raycast(new(dealt.Transform.Position.X, dealt.Transform.Position.Y), 1);
+        var hit = h.Scene.GetSystem<PhysicsWorld2D>().Raycast(new(dealt.Transform.Position.X, dealt.Transform.Position.Y), 1);
         Assert.Same(dealt.GameObject, hit!.Value.GameObject);
 
         var dragged = h.DragPiece(0, (3, 3));

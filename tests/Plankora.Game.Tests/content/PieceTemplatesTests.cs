@@ -1,3 +1,5 @@
+using Plankora.Game.Automation;
+
 namespace Plankora.Game.Tests;
 
 public class PieceTemplatesTests

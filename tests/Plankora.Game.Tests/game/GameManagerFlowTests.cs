@@ -1,4 +1,7 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.UI;
+using Plankora.Game.Automation;
 using static Plankora.Game.Tests.Boards;
 
 namespace Plankora.Game.Tests;

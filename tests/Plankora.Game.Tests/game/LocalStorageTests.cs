@@ -1,4 +1,5 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 
 namespace Plankora.Game.Tests;
 

@@ -1,4 +1,5 @@
-using Plankora.Engine;
+using Plankora.Engine.Serialization;
+using Plankora.Game.Automation;
 using static Plankora.Game.Tests.Boards;
 
 namespace Plankora.Game.Tests;

@@ -1,3 +1,6 @@
+using Plankora.Engine.UI;
+using Plankora.Game.Automation;
+
 namespace Plankora.Game.Tests;
 
 public class GameOverPopupTests
@@ -12,7 +15,7 @@ public class GameOverPopupTests
         using var h = GameHarness.Start();
         Public.Instance.Language = country;
         var popup = (GameOverPopup)PopupManager.instance!.GetPopupById("gameOver")!;
-        popup.lab_Receive = popup.lab_score!.GameObject.AddComponent<Plankora.Engine.Text>();
+        popup.lab_Receive = popup.lab_score!.GameObject.AddComponent<Text>();
         popup.lab_Receive.Content = "scene receive";
         popup.lab_replay!.Content = "scene replay";
 

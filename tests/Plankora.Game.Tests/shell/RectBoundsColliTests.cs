@@ -1,5 +1,6 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game.Tests;
 

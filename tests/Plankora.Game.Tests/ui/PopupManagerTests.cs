@@ -1,4 +1,6 @@
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
+using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Plankora.Engine;
+using Plankora.Engine.Core;
+using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plankora.Engine;
+namespace Plankora.Engine.Core;
 
 /// <summary>
 /// One pointer (the mouse, or the first touch) in screen pixels, origin at the top-left corner with y down.

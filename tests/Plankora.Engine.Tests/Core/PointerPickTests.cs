@@ -1,6 +1,10 @@
 using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
+using Plankora.Engine.Physics2D;
+using Plankora.Engine.Rendering;
 
-namespace Plankora.Engine.Tests;
+namespace Plankora.Engine.Tests.Core;
 
 /// <summary>A press goes through the whole chain: screen pixel, the main camera's world point, the ray cast.</summary>
 public sealed class PointerPickTests : IDisposable
@@ -89,7 +93,7 @@ public sealed class PointerPickTests : IDisposable
             if (!Scene.Input.PointerDown || Camera.Main is not { } main)
                 return;
             var world = main.ScreenToWorldPoint(Scene.Input.PointerPosition);
-            var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), LayerMask.Default);
+            var hit = Scene.GetSystem<PhysicsWorld2D>().Raycast(new Vector2(world.X, world.Y), LayerMask.Default);
             Picks.Add(hit?.GameObject.Name ?? "nothing");
         }
     }
