@@ -39,7 +39,7 @@ public sealed class DemoButton : Behaviour
 
     private bool IsUnderPointer()
     {
-        if (Camera.Main is not { } camera)
+        if (Scene.MainCamera() is not { } camera)
             return false;
         var world = camera.ScreenToWorldPoint(Scene.Input.PointerPosition);
         return Scene.GetSystem<PhysicsWorld2D>().Raycast(new(world.X, world.Y)) is { } hit && hit.GameObject == GameObject;

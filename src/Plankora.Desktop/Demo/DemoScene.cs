@@ -109,7 +109,7 @@ public static class DemoScene
         bar.Transform.LocalScale = new(0.55f, 0.55f, 1);
         for (var i = 0; i < 3; i++)
             Sprite(scene, "Piece Block", sprites.Get("block_purple"), new(i - 1, 0), 5, bar.Transform);
-        Tweens.Sequence()
+        scene.Sequence()
             .AppendInterval(0.8f)
             .Append(bar.Transform.LocalRotateTo(new(0, 0, -90), 0.35f).SetEase(Ease.OutBack))
             .SetLoops(-1, LoopType.Incremental);

@@ -8,10 +8,10 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
-    public GameObject(string name = "GameObject", Scene? scene = null)
+    internal GameObject(string name, Scene scene)
     {
         Name = name;
-        Scene = scene ?? Scene.Current ?? throw new InvalidOperationException("There is no current scene.");
+        Scene = scene;
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);

@@ -1,10 +1,14 @@
 namespace Plankora.Engine.Core;
 
-/// <summary>Lines collected by <see cref="Log.Capture"/>; safe to read from the test thread.</summary>
+/// <summary>
+/// Lines collected by <see cref="Log.Capture"/>: those written on the thread that made the capture, which is the
+/// thread its scene runs on, so captures of tests running side by side never see each other's lines.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<LogEntry> entries = [];
+    private readonly int thread = Environment.CurrentManagedThreadId;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -23,6 +27,8 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogEntry entry)
     {
+        if (Environment.CurrentManagedThreadId != thread)
+            return;
         lock (gate)
             entries.Add(entry);
     }

@@ -32,8 +32,9 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// The scene most recently created or stepped on this thread; what plain classes reach for. Kept per thread so
-    /// that tests running side by side each see their own.
+    /// The scene most recently created or stepped on this thread. Only the static accessors of scene-wide managers
+    /// (an <c>Instance</c> property has no one to ask) resolve through it; everything else is handed its scene.
+    /// Kept per thread so that tests running side by side each see their own.
     /// </summary>
     public static Scene? Current
     {
@@ -54,6 +55,9 @@ public sealed class Scene
     public Input Input { get; } = new();
 
     public Screen Screen { get; } = new();
+
+    /// <summary>The managers and holders of this run, one per type; they die with the scene.</summary>
+    public SceneRegistry Registry { get; } = new();
 
     /// <summary>Set by game code that asks to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

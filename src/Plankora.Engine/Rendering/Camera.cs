@@ -11,9 +11,6 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>The main camera of <see cref="Scene.Current"/>, if it has one.</summary>
-    public static Camera? Main => Scene.Current?.GetSystem<RenderSystem>().MainCamera;
-
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

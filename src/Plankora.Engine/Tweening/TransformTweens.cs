@@ -40,8 +40,9 @@ public static class TransformTweens
     public static Tween LocalRotateTo(this Transform transform, Vector3 euler, float duration) =>
         Vector(transform, () => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, euler, duration);
 
-    /// <summary>Stops every tween of this component (and sequences holding one); see <see cref="Tweens.Kill"/>.</summary>
-    public static int KillTweens(this Component component, bool complete = false) => Tweens.Kill(component, complete);
+    /// <summary>Stops every tween of this component (and sequences holding one); see <see cref="TweenSystem.Kill"/>.</summary>
+    public static int KillTweens(this Component component, bool complete = false) =>
+        component.Scene.FindSystem<TweenSystem>()?.Kill(component, complete) ?? 0;
 
     private static Tween Vector(Transform target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Tween.Start(target, getter, setter, end, duration, Vector3.Lerp);

@@ -22,7 +22,7 @@ public abstract class Tween
     {
     }
 
-    /// <summary>The object whose tweens <see cref="Tweens.Kill"/> finds this by; a destroyed target ends the tween.</summary>
+    /// <summary>The object whose tweens <see cref="TweenSystem.Kill"/> finds this by; a destroyed target ends the tween.</summary>
     public object? Target { get; internal set; }
 
     public float Duration { get; internal set; }
@@ -60,17 +60,17 @@ public abstract class Tween
     // Delay plus every loop; endless tweens last for ever.
     internal double TotalDuration => Loops < 0 ? double.PositiveInfinity : Delay + LoopDuration * Loops;
 
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Start(null, getter, setter, end, duration, MathUtil.LerpUnclamped);
+    public static Tween To(Scene scene, Func<float> getter, Action<float> setter, float end, float duration) =>
+        Play(scene, null, getter, setter, end, duration, MathUtil.LerpUnclamped);
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Start(null, getter, setter, end, duration, Vector2.Lerp);
+    public static Tween To(Scene scene, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Play(scene, null, getter, setter, end, duration, Vector2.Lerp);
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Start(null, getter, setter, end, duration, Vector3.Lerp);
+    public static Tween To(Scene scene, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Play(scene, null, getter, setter, end, duration, Vector3.Lerp);
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Start(null, getter, setter, end, duration, Color.LerpUnclamped);
+    public static Tween To(Scene scene, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Play(scene, null, getter, setter, end, duration, Color.LerpUnclamped);
 
     /// <summary>
     /// Stops the tween. With <paramref name="complete"/> it first jumps to its end (the end of the current loop, when
@@ -202,17 +202,14 @@ public abstract class Tween
         onComplete?.Invoke();
     }
 
-    // Makes and plays a value tween in the target's scene, or the current one.
-    internal static Tween Start<T>(Component? target, Func<T> getter, Action<T> setter, T end, float duration,
+    // Makes and plays a value tween in the target's scene.
+    internal static Tween Start<T>(Component target, Func<T> getter, Action<T> setter, T end, float duration,
+        Func<T, T, float, T> lerp) => Play(target.Scene, target, getter, setter, end, duration, lerp);
+
+    private static Tween Play<T>(Scene scene, Component? target, Func<T> getter, Action<T> setter, T end, float duration,
         Func<T, T, float, T> lerp)
     {
         var tween = new Tweener<T>(getter, setter, end, duration, lerp) { Target = target };
-        return Register(tween, target?.Scene);
-    }
-
-    internal static T Register<T>(T tween, Scene? scene) where T : Tween
-    {
-        scene ??= Scene.Current ?? throw new InvalidOperationException("Tweens need a current scene.");
         scene.GetSystem<TweenSystem>().Add(tween);
         return tween;
     }

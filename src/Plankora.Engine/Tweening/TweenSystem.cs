@@ -11,7 +11,12 @@ public sealed class TweenSystem : SceneSystem
     /// <summary>The tweens playing on their own (not inside a sequence).</summary>
     public IEnumerable<Tween> Playing => tweens.Where(t => t.IsActive && !t.IsNested);
 
-    public Sequence Sequence() => Tween.Register(new Sequence(), Scene);
+    public Sequence Sequence()
+    {
+        var sequence = new Sequence();
+        Add(sequence);
+        return sequence;
+    }
 
     /// <summary>
     /// Stops every tween of <paramref name="target"/> (for a game object, of its components too), and every sequence

@@ -18,9 +18,6 @@ public sealed class EventSystem : SceneSystem
     private GameObject? hovered;
     private int hoveredFrame = -1;
 
-    /// <summary>The event system of the current scene.</summary>
-    public static EventSystem? Current => Scene.Current?.GetSystem<EventSystem>();
-
     /// <summary>Turns UI input off altogether (for a bot that plays through the world only, say).</summary>
     public bool Enabled { get; set; } = true;
 

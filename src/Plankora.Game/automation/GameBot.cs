@@ -281,9 +281,9 @@ public sealed class GameBot(Scene scene)
         return (corners[0] + corners[2]) / 2;
     }
 
-    private Vector3 PointerWorld() => Camera.Main!.ScreenToWorldPoint(scene.Input.PointerPosition);
+    private Vector3 PointerWorld() => scene.MainCamera()!.ScreenToWorldPoint(scene.Input.PointerPosition);
 
-    private void Press(Vector3 world) => scene.Input.Press(Camera.Main!.WorldToScreenPoint(world));
+    private void Press(Vector3 world) => scene.Input.Press(scene.MainCamera()!.WorldToScreenPoint(world));
 
-    private void MoveTo(Vector3 world) => scene.Input.MoveTo(Camera.Main!.WorldToScreenPoint(world));
+    private void MoveTo(Vector3 world) => scene.Input.MoveTo(scene.MainCamera()!.WorldToScreenPoint(world));
 }

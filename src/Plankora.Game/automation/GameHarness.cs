@@ -22,7 +22,6 @@ public sealed class GameHarness : IDisposable
         this.seed = seed;
         dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
-        Public.Reset();
         var store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
         // The first game teaches the move; unless asked, the harness starts where a player who has seen it would be.
         if (folder is null && !firstLaunch)
@@ -92,7 +91,7 @@ public sealed class GameHarness : IDisposable
 
     public BlockBoard Cell(int x, int y) => Board.blocks.First(c => c.x == x && c.y == y);
 
-    public Vector2 ToScreen(Vector3 world) => Camera.Main!.WorldToScreenPoint(world);
+    public Vector2 ToScreen(Vector3 world) => Scene.MainCamera()!.WorldToScreenPoint(world);
 
     public void Press(Vector3 world) => Host.Press(ToScreen(world));
 
@@ -162,7 +161,7 @@ public sealed class GameHarness : IDisposable
     // Moves the finger to a world point over a few frames, then holds it there while the preview runs.
     public void GlideTo(Vector3 finger)
     {
-        var from = Camera.Main!.ScreenToWorldPoint(Scene.Input.PointerPosition);
+        var from = Scene.MainCamera()!.ScreenToWorldPoint(Scene.Input.PointerPosition);
         const int steps = 6;
         for (var i = 1; i <= steps; i++)
         {

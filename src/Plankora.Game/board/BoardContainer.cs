@@ -59,7 +59,7 @@ public class BoardContainer : MonoHandler
     public IEnumerator GameOver()
     {
         var shuffled = new List<BlockBoard>(blocks);
-        shuffled.Shuffle();
+        shuffled.Shuffle(Random);
         GameManager.Instance!.VisibleButton(false);
         var gameOverImage = SpriteManager.Instance!.GetBlockShow2D[1];
         foreach (var cell in shuffled)

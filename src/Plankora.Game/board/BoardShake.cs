@@ -15,7 +15,7 @@ public class BoardShake : MonoHandler
         Transform.KillTweens(complete: true);
         var rest = Transform.LocalPosition;
         var step = duration / 4;
-        Tweens.Sequence()
+        Scene.Sequence()
             .Append(Transform.LocalMoveTo(rest + new Vector3(amplitude, 0, 0), step))
             .Append(Transform.LocalMoveTo(rest - new Vector3(amplitude, 0, 0), step * 2))
             .Append(Transform.LocalMoveTo(rest, step))

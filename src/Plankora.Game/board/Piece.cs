@@ -394,7 +394,7 @@ public class Piece : MonoHandler
         {
             marker.LocalEulerAngles = Vector3.Zero;
             marker.KillTweens();
-            Tweens.Sequence()
+            Scene.Sequence()
                 .Append(marker.LocalRotateTo(new Vector3(0, 0, 180), 3f))
                 .Append(marker.LocalRotateTo(new Vector3(0, 0, -360), 3f))
                 .SetLoops(-1)

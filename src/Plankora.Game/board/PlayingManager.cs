@@ -125,7 +125,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
     public void SelectedAndDragPiece()
     {
         var input = Scene.Input;
-        var camera = Camera.Main;
+        var camera = Scene.MainCamera();
         if (camera is null || !CanClickPiece)
             return;
         var p = camera.ScreenToWorldPoint(input.PointerPosition);

@@ -5,7 +5,7 @@ namespace Plankora.Game;
 
 // The player's small counters outside the saved game. The two persistent ones are cached after their first read;
 // a negative cache means nothing has been read yet. The rotate props live in memory only.
-public class LocalStorage
+public class LocalStorage(StoredSettings store)
 {
     private const int Unread = -999;
 
@@ -34,11 +34,8 @@ public class LocalStorage
         set => gold = value;
     }
 
-    private static StoredSettings Store => Scene.Current!.GetSystem<SettingsSystem>().Store;
-
-    private static int Read(ref int cache, string key)
+    private int Read(ref int cache, string key)
     {
-        var store = Store;
         if (!store.HasKey(key))
         {
             cache = 0;
@@ -49,9 +46,9 @@ public class LocalStorage
         return cache;
     }
 
-    private static void Write(ref int cache, string key, int value)
+    private void Write(ref int cache, string key, int value)
     {
         cache = value;
-        Store.SetInt(key, value);
+        store.SetInt(key, value);
     }
 }

@@ -1,22 +1,26 @@
 using System.Numerics;
 using Plankora.Engine.Core;
+using Plankora.Engine.Storage;
 using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
-// The process-wide holder of the player's country, the cash switch and the counters.
+// The holder of the player's country, the cash switch and the counters, one per scene: it is made on first use and
+// dies with its scene, so the next run starts from the stored values only.
 public class Public
 {
-    private static Public? instance;
-
-    public LocalStorage localStorage = new();
+    public LocalStorage localStorage;
     public int hasShowScore;
     public bool isWangzhuan;
     public string Language = "America";
     public int[] event_LevelPoi = [1, 2, 3, 4, 5, 7, 10, 15, 20, 30, 50, 100, 150, 200, 250, 300];
     public int[] event_GameTime = [1, 3, 5, 10, 20, 60];
 
-    public static Public Instance => instance ??= new();
+    public Public(StoredSettings store) => localStorage = new LocalStorage(store);
+
+    public static Public Instance => For(Scene.Current ?? throw new InvalidOperationException("No scene is running."));
+
+    public static Public For(Scene scene) => scene.Registry.GetOrAdd(() => new Public(scene.GetSystem<SettingsSystem>().Store));
 
     // Whether a box, given by its corners (Rect), overlaps the rectangle of rect2
     // centred on its local position. Edges are truncated to whole numbers and comparisons are strict, so boxes that
@@ -32,7 +36,4 @@ public class Public
         return left2 + size.X > left1 && left1 + rect1.Width > left2 &&
                top2 - size.Y < top1 && top1 - rect1.Height < top2;
     }
-
-    // Starts a fresh holder, as a new run of the application would; for hosts that build scene after scene.
-    public static void Reset() => instance = null;
 }

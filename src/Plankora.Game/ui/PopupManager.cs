@@ -11,14 +11,15 @@ public class PopupManager : Behaviour
         public Popup? popup;
     }
 
-    public static PopupManager? instance;
+    // The static form resolves through the scene being run; the registration dies with its scene.
+    public static PopupManager? instance => Scene.Current?.Registry.Get<PopupManager>();
 
     public List<PopupInfo> popupInfos = [];
     public List<Popup> activePopups = [];
 
     protected override void Awake()
     {
-        instance = this;
+        Scene.Registry.Set(this);
         activePopups = [];
         foreach (var info in popupInfos)
             info.popup?.Initialize();
@@ -26,8 +27,7 @@ public class PopupManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Scene.Registry.Remove(this);
     }
 
     public void Show(string id) => Show(id, null, null);

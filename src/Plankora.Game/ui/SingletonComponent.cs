@@ -2,46 +2,50 @@ using Plankora.Engine.Core;
 
 namespace Plankora.Game;
 
-// A scene-wide manager. A registration only counts while its object lives in the current scene, so a scene built
-// after another (as tests do) never sees the old one's managers.
+// A scene-wide manager. The registration lives in the scene's registry, so it dies with its scene and a scene built
+// after another never sees the old one's managers.
 public class SingletonComponent<T> : MonoHandler where T : SingletonComponent<T>
 {
-    // Per thread, like the current scene, so that tests running side by side keep their own managers.
-    [ThreadStatic] private static T? instance;
-
+    // The static form has no component to ask, so it resolves through the scene being run on this thread.
     public static T? Instance
     {
         get
         {
-            if (IsRegistered)
-                return instance;
-            instance = Scene.Current?.FindObjectOfType<T>(includeInactive: true);
-            if (instance is null)
+            var scene = Scene.Current;
+            if (scene?.Registry.Get<T>() is { IsDestroyed: false } registered)
+                return registered;
+            var found = scene?.FindObjectOfType<T>(includeInactive: true);
+            if (found is null)
+            {
                 Log.Warning(string.Format("[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
-            return instance;
+                return null;
+            }
+            scene!.Registry.Set(found);
+            return found;
         }
     }
 
-    public static bool Exists => IsRegistered;
-
-    private static bool IsRegistered => instance is { IsDestroyed: false } && instance.Scene == Scene.Current;
+    public static bool Exists => Scene.Current?.Registry.Get<T>() is { IsDestroyed: false };
 
     public bool SetInstance()
     {
-        if (IsRegistered && instance != this)
+        var registered = Scene.Registry.Get<T>();
+        if (registered is { IsDestroyed: false } && registered != this)
         {
             Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
             return false;
         }
-        instance = GetComponent<T>();
-        return instance is not null;
+        if (GetComponent<T>() is not { } own)
+            return false;
+        Scene.Registry.Set(own);
+        return true;
     }
 
     protected override void Awake() => SetInstance();
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (this is T self)
+            Scene.Registry.Remove(self);
     }
 }

@@ -4,9 +4,7 @@ namespace Plankora.Game;
 
 public static class MyExtensions
 {
-    // Fisher-Yates in place. Draws from the scene's random source, so a seeded run repeats.
-    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Scene.Current?.Random ?? new GameRandom());
-
+    // Fisher-Yates in place. Callers pass their scene's random source, so a seeded run repeats.
     public static void Shuffle<T>(this IList<T> list, GameRandom random)
     {
         var n = list.Count;

@@ -9,11 +9,12 @@ public static class Timer
 {
     public delegate void Task();
 
-    public static Behaviour? behaviour;
+    // The component of the latest request, kept in that component's scene so it never outlives it.
+    public static Behaviour? behaviour => Scene.Current?.Registry.Get<LastRequest>()?.component;
 
     public static void Schedule(Behaviour component, float delay, Task task)
     {
-        behaviour = component;
+        Remember(component);
         if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             return;
         component.StartRoutine(RunLater(delay, task));
@@ -22,15 +23,23 @@ public static class Timer
     // Stops every routine of the component, timer tasks or not.
     public static void StopSchedule(Behaviour component)
     {
-        behaviour = component;
+        Remember(component);
         if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             return;
         component.StopAllRoutines();
     }
 
+    private static void Remember(Behaviour component) =>
+        component.Scene.Registry.GetOrAdd(() => new LastRequest()).component = component;
+
     private static IEnumerator RunLater(float delay, Task task)
     {
         yield return new WaitForSeconds(delay);
         task();
+    }
+
+    private sealed class LastRequest
+    {
+        public Behaviour? component;
     }
 }

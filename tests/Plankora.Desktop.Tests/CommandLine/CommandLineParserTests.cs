@@ -2,6 +2,7 @@ using Plankora.Desktop.CommandLine;
 
 namespace Plankora.Desktop.Tests.CommandLine;
 
+[Collection(ProcessWide.Name)]
 public class CommandLineParserTests
 {
     [Fact]

@@ -33,7 +33,7 @@ public class DemoSceneTests
         scene.Screen.SetSize(width, height);
         scene.Step(Frame);
 
-        var view = Camera.Main!.WorldViewRect;
+        var view = scene.MainCamera()!.WorldViewRect;
         foreach (var renderer in scene.FindObjectsOfType<SpriteRenderer>().Where(r => r.Name != "Background"))
             Assert.True(Contains(view, renderer.Bounds), $"{renderer.Name} at {renderer.Bounds} is outside {view}");
         var background = scene.Find("Background")!.GetComponent<SpriteRenderer>()!.Bounds;
@@ -112,7 +112,7 @@ public class DemoSceneTests
             scene.Step(Frame);
     }
 
-    private static Vector2 ScreenPointOf(GameObject gameObject) => Camera.Main!.WorldToScreenPoint(gameObject.Transform.Position);
+    private Vector2 ScreenPointOf(GameObject gameObject) => scene.MainCamera()!.WorldToScreenPoint(gameObject.Transform.Position);
 
     private static bool Contains(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin - 1e-3f && inner.XMax <= outer.XMax + 1e-3f && inner.YMin >= outer.YMin - 1e-3f && inner.YMax <= outer.YMax + 1e-3f;

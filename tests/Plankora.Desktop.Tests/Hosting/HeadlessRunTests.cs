@@ -1,5 +1,6 @@
 namespace Plankora.Desktop.Tests.Hosting;
 
+[Collection(ProcessWide.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("plankora-data").FullName;

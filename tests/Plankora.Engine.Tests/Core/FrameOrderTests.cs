@@ -69,7 +69,7 @@ public class FrameOrderTests
         actor.StartRoutine(actor.NextFrame());
         actor.StartRoutine(actor.EndOfFrame());
         actor.Invoke(nameof(Actor.Delayed), 0f);
-        Tween.To(() => 0f, _ => entries.Add("tween"), 1f, 1f);
+        Tween.To(scene, () => 0f, _ => entries.Add("tween"), 1f, 1f);
         scene.Input.Press(new Vector2(10, 10));
         scene.MainThread.Post(() => entries.Add(scene.Input.PointerDown ? "message after the press" : "message before the press"));
 

@@ -90,7 +90,7 @@ public sealed class PointerPickTests : IDisposable
 
         protected override void Update()
         {
-            if (!Scene.Input.PointerDown || Camera.Main is not { } main)
+            if (!Scene.Input.PointerDown || Scene.MainCamera() is not { } main)
                 return;
             var world = main.ScreenToWorldPoint(Scene.Input.PointerPosition);
             var hit = Scene.GetSystem<PhysicsWorld2D>().Raycast(new Vector2(world.X, world.Y), LayerMask.Default);

@@ -136,7 +136,7 @@ public class RenderSystemTests
         scene.Step(1 / 60f);
 
         var list = scene.GetSystem<RenderSystem>().RenderList;
-        Assert.Same(main, Camera.Main);
+        Assert.Same(main, scene.MainCamera());
         Assert.Equal(new Vector2(1, 2), list.CameraCenter);
         Assert.Equal(7, list.HalfHeight);
         Assert.Equal(2, list.Aspect);
@@ -144,7 +144,7 @@ public class RenderSystemTests
 
         // Without a tagged camera the first enabled one is the main camera.
         main.Enabled = false;
-        Assert.Same(other, Camera.Main);
+        Assert.Same(other, scene.MainCamera());
     }
 
     [Fact]

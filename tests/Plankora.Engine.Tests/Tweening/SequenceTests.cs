@@ -28,7 +28,7 @@ public class SequenceTests
         var log = new List<(string What, int Frame)>();
         void Mark(string what) => log.Add((what, scene.Time.FrameCount));
 
-        Tweens.Sequence()
+        scene.Sequence()
             .Append(coin.LocalMoveXTo(2, 0.2f).SetEase(Ease.Linear).OnComplete(() => Mark("moved")))
             .Append(coin.ScaleTo(0, 0.5f).SetEase(Ease.InQuint))
             .Join(coin.LocalMoveYTo(3, 0.5f).SetEase(Ease.Linear).OnComplete(() => Mark("flown")))
@@ -50,7 +50,7 @@ public class SequenceTests
     public void Later_steps_read_their_start_where_the_earlier_ones_ended()
     {
         var thing = scene.CreateObject("Thing").Transform;
-        Tweens.Sequence()
+        scene.Sequence()
             .Append(thing.LocalMoveXTo(4, 0.5f).SetEase(Ease.Linear))
             .Append(thing.LocalMoveXTo(0, 0.5f).SetEase(Ease.Linear));
 
@@ -64,7 +64,7 @@ public class SequenceTests
     {
         var thing = scene.CreateObject("Thing").Transform;
         var started = -1;
-        Tweens.Sequence()
+        scene.Sequence()
             .AppendInterval(1f)
             .Insert(0.5f, thing.LocalMoveXTo(1, 0.25f).OnUpdate(() => started = started < 0 ? scene.Time.FrameCount : started));
 
@@ -80,7 +80,7 @@ public class SequenceTests
         var thing = scene.CreateObject("Thing").Transform;
         var callbacks = 0;
         var completions = 0;
-        Tweens.Sequence()
+        scene.Sequence()
             .Append(thing.LocalMoveXTo(1, 0.25f).SetEase(Ease.Linear))
             .AppendCallback(() => callbacks++)
             .SetLoops(3)
@@ -100,7 +100,7 @@ public class SequenceTests
     public void Yoyo_loops_play_the_timeline_backwards()
     {
         var thing = scene.CreateObject("Thing").Transform;
-        Tweens.Sequence()
+        scene.Sequence()
             .Append(thing.LocalMoveXTo(1, 0.25f).SetEase(Ease.Linear))
             .Append(thing.LocalMoveYTo(1, 0.25f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
@@ -118,7 +118,7 @@ public class SequenceTests
     {
         // Turn to 180 in 3 s, then to -360 in 3 s, for as long as it runs.
         var marker = scene.CreateObject("Marker").Transform;
-        var spin = Tweens.Sequence()
+        var spin = scene.Sequence()
             .Append(marker.LocalRotateTo(new Vector3(0, 0, 180), 3f).SetEase(Ease.Linear))
             .Append(marker.LocalRotateTo(new Vector3(0, 0, -360), 3f).SetEase(Ease.Linear))
             .SetLoops(-1);
@@ -140,10 +140,10 @@ public class SequenceTests
     {
         var thing = scene.CreateObject("Thing").Transform;
         var marks = new List<int>();
-        var inner = Tweens.Sequence()
+        var inner = scene.Sequence()
             .Append(thing.LocalMoveXTo(1, 0.25f).SetEase(Ease.Linear))
             .AppendCallback(() => marks.Add(scene.Time.FrameCount));
-        Tweens.Sequence()
+        scene.Sequence()
             .AppendInterval(0.25f)
             .Append(inner.SetLoops(2))
             .AppendCallback(() => marks.Add(-scene.Time.FrameCount));
@@ -160,7 +160,7 @@ public class SequenceTests
     {
         var thing = scene.CreateObject("Thing").Transform;
         var calls = new List<string>();
-        var sequence = Tweens.Sequence()
+        var sequence = scene.Sequence()
             .Append(thing.LocalMoveXTo(1, 0.25f).OnComplete(() => calls.Add("step")))
             .AppendCallback(() => calls.Add("callback"))
             .OnComplete(() => calls.Add("done"));
@@ -177,7 +177,7 @@ public class SequenceTests
     {
         var thing = scene.CreateObject("Thing").Transform;
         var calls = new List<string>();
-        Tweens.Sequence()
+        scene.Sequence()
             .Append(thing.LocalMoveXTo(1, 0.1f).OnComplete(() =>
             {
                 calls.Add("first");
@@ -196,7 +196,7 @@ public class SequenceTests
     public void Time_scale_zero_freezes_a_sequence()
     {
         var thing = scene.CreateObject("Thing").Transform;
-        Tweens.Sequence().AppendInterval(0.1f).Append(thing.LocalMoveXTo(1, 0.5f).SetEase(Ease.Linear));
+        scene.Sequence().AppendInterval(0.1f).Append(thing.LocalMoveXTo(1, 0.5f).SetEase(Ease.Linear));
         StepFrames(12);
         scene.Time.TimeScale = 0;
 
@@ -213,7 +213,7 @@ public class SequenceTests
         StepFrames(1);
         using var log = Log.Capture();
 
-        Tweens.Sequence().Append(playing);
+        scene.Sequence().Append(playing);
 
         Assert.Single(log.Errors, e => e.Contains("cannot join a sequence"));
         StepFrames(59);

@@ -171,7 +171,7 @@ public class TweenTests
 
         Assert.Equal(stoppedAt, hand.LocalPosition.X);
         Assert.Equal(["fade", "other"], calls);
-        Assert.False(Tweens.IsTweening(hand));
+        Assert.False(scene.GetSystem<TweenSystem>().IsTweening(hand));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class TweenTests
         thing.MoveTo(Vector3.One, 1f).OnComplete(() => calls++);
         renderer.FadeTo(0, 1f).OnComplete(() => calls++);
 
-        Assert.Equal(2, Tweens.Kill(thing.GameObject));
+        Assert.Equal(2, scene.GetSystem<TweenSystem>().Kill(thing.GameObject));
         StepFrames(90);
 
         Assert.Equal(0, calls);
@@ -267,13 +267,13 @@ public class TweenTests
         var target = new object();
         var value = 0f;
         var updates = 0;
-        Tween.To(() => value, v => value = v, 10, 1f).SetEase(Ease.Linear).SetTarget(target).OnUpdate(() => updates++);
+        Tween.To(scene, () => value, v => value = v, 10, 1f).SetEase(Ease.Linear).SetTarget(target).OnUpdate(() => updates++);
 
         StepFrames(30);
         Assert.Equal(5f, value, 3);
         Assert.Equal(30, updates);
 
-        Tweens.Kill(target);
+        scene.GetSystem<TweenSystem>().Kill(target);
         StepFrames(30);
         Assert.Equal(5f, value, 3);
     }

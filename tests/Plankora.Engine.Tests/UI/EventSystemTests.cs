@@ -142,7 +142,7 @@ public class EventSystemTests
         var image = ui.Image("image", new Vector2(200, 200));
         var seen = new List<bool>();
         var watcher = ui.Scene.CreateObject("watcher").AddComponent<FrameProbe>();
-        watcher.Probe = () => seen.Add(EventSystem.Current!.IsPointerOverUI);
+        watcher.Probe = () => seen.Add(ui.Scene.GetSystem<EventSystem>().IsPointerOverUI);
 
         ui.Scene.Input.MoveTo(new Vector2(5, 5));
         ui.Step();

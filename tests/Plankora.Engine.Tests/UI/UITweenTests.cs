@@ -36,6 +36,6 @@ public class UITweenTests
         image.ColorTo(Color.Red, 1f);
         ui.Scene.Destroy(image.GameObject);
         ui.Step(2);
-        Assert.False(Tweens.IsTweening(image));
+        Assert.False(ui.Scene.GetSystem<TweenSystem>().IsTweening(image));
     }
 }

@@ -13,7 +13,6 @@ public class GameManagerLoadTests
     public GameManagerLoadTests()
     {
         store = scene.GetSystem<SettingsSystem>().Store;
-        Public.Reset();
     }
 
     private GameManager Create() => scene.CreateObject("GameManager").AddComponent<GameManager>();

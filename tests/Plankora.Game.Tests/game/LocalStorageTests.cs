@@ -16,7 +16,7 @@ public class LocalStorageTests
     [Fact]
     public void On_a_first_launch_the_counters_read_zero_and_store_nothing()
     {
-        var storage = new LocalStorage();
+        var storage = new LocalStorage(store);
 
         Assert.Equal(0, storage.MaxLevel);
         Assert.Equal(0, storage.LostCount);
@@ -27,18 +27,18 @@ public class LocalStorageTests
     [Fact]
     public void An_increment_is_stored_at_once_and_survives_a_new_holder()
     {
-        var storage = new LocalStorage();
+        var storage = new LocalStorage(store);
         storage.LostCount = storage.LostCount + 1;
 
         Assert.Equal(1, store.GetInt("LostCount"));
-        Assert.Equal(1, new LocalStorage().LostCount);
+        Assert.Equal(1, new LocalStorage(store).LostCount);
     }
 
     [Fact]
     public void A_read_value_is_cached_while_the_key_stays_stored()
     {
         store.SetInt("MaxLevel", 4);
-        var storage = new LocalStorage();
+        var storage = new LocalStorage(store);
         Assert.Equal(4, storage.MaxLevel);
 
         store.SetInt("MaxLevel", 9);
@@ -52,7 +52,7 @@ public class LocalStorageTests
     public void A_stored_negative_value_is_read_again_every_time()
     {
         store.SetInt("LostCount", -3);
-        var storage = new LocalStorage();
+        var storage = new LocalStorage(store);
         Assert.Equal(-3, storage.LostCount);
 
         store.SetInt("LostCount", -7);
@@ -62,10 +62,10 @@ public class LocalStorageTests
     [Fact]
     public void Rotate_props_are_never_stored()
     {
-        var storage = new LocalStorage { Gold = 5 };
+        var storage = new LocalStorage(store) { Gold = 5 };
 
         Assert.Equal(5, storage.gold);
-        Assert.Equal(0, new LocalStorage().Gold);
+        Assert.Equal(0, new LocalStorage(store).Gold);
         Assert.False(store.HasKey("Gold") || store.HasKey("gold"));
     }
 }
