@@ -76,6 +76,14 @@ public sealed class GameHarness : IDisposable
         return next;
     }
 
+    // Launches the game on a data folder that someone else owns and keeps, as a player starting it again would.
+    public static GameHarness Open(string folder, int seed = 1, double settleSeconds = 0.5)
+    {
+        var harness = new GameHarness(seed, folder, firstLaunch: false) { ownsFolder = false };
+        harness.StepSeconds(settleSeconds);
+        return harness;
+    }
+
     // A saved game with these cells occupied and this tray (three slots, then the holding slot).
     public static Action<DataMode> Saved(IEnumerable<(int X, int Y)> cells, params int[] tray) => record =>
     {

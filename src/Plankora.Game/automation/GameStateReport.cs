@@ -20,7 +20,8 @@ public sealed class GameStateReport
         var pieces = PieceManager.Instance!;
         return new()
         {
-            occupiedCells = [.. PlayingManager.Instance!.currentBoard.allBlocksInBoard.Where(c => !c.CanPlace).Select(c => c.blockIndex).Order()],
+            // A preview shows its cells at half opacity; only placed blocks are whole.
+            occupiedCells = [.. PlayingManager.Instance!.currentBoard.allBlocksInBoard.Where(c => !c.CanPlace && c.block.Color.A >= 1f).Select(c => c.blockIndex).Order()],
             tray = [.. pieces.piecesInGame.Select(p => p?.initPieceID ?? -1)],
             held = pieces.tempPiecesInGame?.initPieceID ?? -1,
             currentScore = game.currentScore,

@@ -354,6 +354,9 @@ public class Piece : MonoHandler
         }
         else
             pieces.PlacePieceSuccess(this, completedLines);
+        // The saves above still saw this piece in its slot; the tray as it stands now (freed, or newly dealt) is
+        // what a resume must find beside the piece's cells.
+        game.SaveDataMode();
 
         playing.DestroyBlock([.. blocksOnBoardHightLight], false, true);
         playing.LastPiece = Transform;

@@ -52,8 +52,12 @@ public static class SavedGameRepair
     public static void Complete(DataInGame data)
     {
         data.dataGameModes.RemoveAll(m => m is null);
+        DropRepeatedModes(data);
         foreach (var mode in data.dataGameModes)
+        {
             FillGaps(mode);
+            ClampScores(mode);
+        }
         var missing = Enum.GetValues<DataGameMode>().Where(m => data.FindDataMode(m) is null).ToList();
         if (missing.Count == 0)
             return;
@@ -81,14 +85,15 @@ public static class SavedGameRepair
         }
         for (var i = 0; i < mode.List_ChoosePieces.Length; i++)
         {
-            if (mode.List_ChoosePieces[i] < poolSize)
+            if (mode.List_ChoosePieces[i] >= -1 && mode.List_ChoosePieces[i] < poolSize)
                 continue;
             Log.Warning($"Saved game: dropped tray piece {mode.List_ChoosePieces[i]} of place {i}, outside the {poolSize} templates");
             mode.List_ChoosePieces[i] = -1;
         }
         var before = mode.dataPlacePieces.Count;
         mode.dataPlacePieces.RemoveAll(step =>
-            step.blocksHideIndex.Concat(step.blocksShowIndex).Any(c => c < 0 || c >= cellCount) || step.pieces.Any(p => p >= poolSize));
+            step.blocksHideIndex.Concat(step.blocksShowIndex).Any(c => c < 0 || c >= cellCount) ||
+            step.pieces.Any(p => p < -1 || p >= poolSize));
         if (mode.dataPlacePieces.Count < before)
             Log.Warning($"Saved game: dropped {before - mode.dataPlacePieces.Count} undo steps that name cells or pieces the game does not have");
     }
@@ -106,8 +111,31 @@ public static class SavedGameRepair
         mode.blocksModeIndex ??= [];
         mode.bombDetails ??= [];
         int[] tray = [-1, -1, -1, -1];
-        for (var i = 0; i < tray.Length && i < (mode.List_ChoosePieces?.Length ?? 0); i++)
-            tray[i] = mode.List_ChoosePieces![i];
+        var stored = mode.List_ChoosePieces ?? [];
+        if (stored.Length != tray.Length)
+            Log.Warning($"Saved game: the {mode.dataGameMode} tray held {stored.Length} places instead of {tray.Length}; kept the first ones");
+        for (var i = 0; i < tray.Length && i < stored.Length; i++)
+            tray[i] = stored[i];
         mode.List_ChoosePieces = tray;
+    }
+
+    // The first record of a mode is the one the game reads and saves; later copies would only be overwritten.
+    private static void DropRepeatedModes(DataInGame data)
+    {
+        var seen = new HashSet<DataGameMode>();
+        var repeated = data.dataGameModes.Where(m => !seen.Add(m.dataGameMode)).ToList();
+        if (repeated.Count == 0)
+            return;
+        data.dataGameModes.RemoveAll(repeated.Contains);
+        Log.Warning($"Stored \"DataInGame\" held the mode records {string.Join(", ", repeated.Select(m => m.dataGameMode))} more than once; kept the first of each");
+    }
+
+    private static void ClampScores(DataMode mode)
+    {
+        if (mode.currentScore >= 0 && mode.bestScore >= 0)
+            return;
+        Log.Warning($"Saved game: the {mode.dataGameMode} scores {mode.currentScore} and {mode.bestScore} were below zero; counted from 0");
+        mode.currentScore = Math.Max(0, mode.currentScore);
+        mode.bestScore = Math.Max(0, mode.bestScore);
     }
 }

@@ -24,13 +24,13 @@ public class SavedGameRepairTests
     [Fact]
     public void Tray_ids_outside_the_pool_become_empty_places_with_one_line_each()
     {
-        var mode = new DataMode { List_ChoosePieces = [30, 31, -1, 99] };
+        var mode = new DataMode { List_ChoosePieces = [30, 31, -7, 99] };
         using var log = Log.Capture();
 
         SavedGameRepair.DropOutOfRange(mode, cellCount: 100, poolSize: 31);
 
         Assert.Equal([30, -1, -1, -1], mode.List_ChoosePieces);
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     [Fact]
@@ -40,10 +40,51 @@ public class SavedGameRepairTests
         mode.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [1, 2], pieces = [0, 1, 2] });
         mode.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [1, 200], pieces = [0, 1, 2] });
         mode.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [3], blocksShowIndex = [4], pieces = [0, 40, 2] });
+        mode.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [5], pieces = [-2, 1, 2] });
 
         SavedGameRepair.DropOutOfRange(mode, cellCount: 100, poolSize: 31);
 
         Assert.Equal([1, 2], Assert.Single(mode.dataPlacePieces).blocksHideIndex);
+    }
+
+    public static TheoryData<string, Action<DataInGame>, Action<DataInGame>> Documents => new()
+    {
+        {
+            "scores below zero count from 0",
+            data => data.dataGameModes[0] = new DataMode { currentScore = -5, bestScore = -1 },
+            data => Assert.Equal((0, 0), (data.dataGameModes[0].currentScore, data.dataGameModes[0].bestScore))
+        },
+        {
+            "a short tray is padded with empty places",
+            data => data.dataGameModes[0].List_ChoosePieces = [4, 5],
+            data => Assert.Equal([4, 5, -1, -1], data.dataGameModes[0].List_ChoosePieces)
+        },
+        {
+            "a long tray keeps its first four places",
+            data => data.dataGameModes[0].List_ChoosePieces = [1, 2, 3, 4, 5, 6],
+            data => Assert.Equal([1, 2, 3, 4], data.dataGameModes[0].List_ChoosePieces)
+        },
+        {
+            "a repeated mode record gives way to the first",
+            data => data.dataGameModes.Add(new DataMode { dataGameMode = data.dataGameModes[0].dataGameMode, currentScore = 99 }),
+            data => Assert.Equal(0, Assert.Single(data.dataGameModes, m => m.dataGameMode == data.dataGameModes[0].dataGameMode).currentScore)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Documents))]
+    public void A_document_out_of_bounds_is_repaired_with_one_line(string what, Action<DataInGame> damage, Action<DataInGame> check)
+    {
+        var data = new DataInGame();
+        data.Load();
+        damage(data);
+        using var log = Log.Capture();
+
+        SavedGameRepair.Complete(data);
+
+        check(data);
+        Assert.True(log.Entries.Count(e => e.Level == LogLevel.Warning) == 1, what);
+        Assert.Equal(Enum.GetValues<DataGameMode>().Length, data.dataGameModes.Count);
     }
 
     [Fact]
