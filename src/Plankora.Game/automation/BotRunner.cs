@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 
 namespace Plankora.Game.Automation;
@@ -8,8 +9,6 @@ namespace Plankora.Game.Automation;
 // Plays whole games with the bot, without a window, one fresh scene per game.
 public static class BotRunner
 {
-    public const float FrameTime = 1f / 60f;
-
     // A game that has not ended after this many frames (an hour of play) counts as failed.
     public const int MaxFrames = 60 * 60 * 60;
 
@@ -56,7 +55,7 @@ public static class BotRunner
         for (; frame < MaxFrames && tail != 0; frame++)
         {
             bot.BeforeFrame();
-            scene.Step(FrameTime);
+            scene.Step(HeadlessHost.FrameTime);
             if (tail > 0)
                 tail--;
             else if (!ended && GameOverCheck.Reached())

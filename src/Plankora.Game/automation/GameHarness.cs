@@ -159,8 +159,8 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
-    // A dragged piece rides one unit above the finger.
-    internal static Vector3 FingerForCenter(Vector3 pieceCenter) => pieceCenter - Vector3.UnitY;
+    // A dragged piece rides above the finger.
+    internal static Vector3 FingerForCenter(Vector3 pieceCenter) => pieceCenter - new Vector3(0, SceneLayout.DragLift, 0);
 
     // Where the finger goes for the dragged piece's first block to lie on a point.
     internal static Vector3 FingerForBlock(Piece piece, Vector3 point) =>

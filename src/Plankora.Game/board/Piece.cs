@@ -111,8 +111,8 @@ public class Piece : MonoHandler
             block.GameObject.SetActive(visible);
     }
 
-    // The piece rides one unit above the finger, so the finger does not hide it.
-    public void SetSelectPosition(Vector3 position) => Transform.Position = position with { Y = position.Y + 1 };
+    // The piece rides above the finger, so the finger does not hide it.
+    public void SetSelectPosition(Vector3 position) => Transform.Position = position with { Y = position.Y + SceneLayout.DragLift };
 
     public void SetSelected(bool selected)
     {

@@ -20,7 +20,7 @@ public class PieceManager : SingletonComponent<PieceManager>
     public List<GameObject> ListDelayPiece = [];
     public int totalPieceOnBoard = 3;
     public int countPieceOnBoard;
-    public float scaleDefault = 22f;
+    public float scaleDefault = SceneLayout.PieceTrayScale;
     public List<Piece> piecesContainer = [];
 
     public Piece?[] GetPiecesInGame => piecesInGame;

@@ -190,8 +190,10 @@ public class PlayingManager : SingletonComponent<PlayingManager>
 
         // The box is taken in the frame of slot 2's anchor, where the holding slot lies.
         var local = piece.Transform.LocalPosition;
-        var center = new Vector2(local.X - (2 - piece.PieceIndex) * 120, local.Y + 30);
-        var dropBox = new Rect(center.X - 144 / 2f, center.Y - 100 / 2f, 144, 100);
+        var center = new Vector2(local.X - (SceneLayout.HoldFrameSlot - piece.PieceIndex) * SceneLayout.SlotSpacing,
+            local.Y + SceneLayout.DropBoxRise);
+        var size = SceneLayout.DropBoxSize;
+        var dropBox = new Rect(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
         if (pieces.tempPiecesInGame is null && Public.RectBoundsColli(dropBox, tempPieceGO.Transform))
         {
             pieces.SetTempPiece(piece, tempPieceGO);
@@ -227,7 +229,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         }
         TipsHand.SetActive(true);
         hand.LocalPosition = new Vector3(start.X, hand.LocalPosition.Y, 0);
-        hand.LocalMoveXTo(230, 1f).SetEase(Ease.InOutQuad).OnComplete(() =>
+        hand.LocalMoveXTo(SceneLayout.HoldPosition.X, 1f).SetEase(Ease.InOutQuad).OnComplete(() =>
         {
             TipsHand.SetActive(false);
             PlayTipsHandTween(start, true);

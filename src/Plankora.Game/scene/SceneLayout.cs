@@ -22,19 +22,33 @@ public static class SceneLayout
         return new(x - half, y - half, 0);
     }
 
-    // The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale of 22
-    // shows its blocks a little under half a cell wide.
-    public const float TrayScale = 2.3f / 120f;
-    public const float TrayY = -6.2f;
+    // The tray's own frame: slot anchors 120 units apart, and so scaled that a piece at its tray scale shows its
+    // blocks a little under half a cell wide.
     public const float SlotSpacing = 120f;
-    public static readonly float[] SlotX = [-240f, -120f, 0f];
+    public const float TrayScale = 2.3f / SlotSpacing;
+    public const float PieceTrayScale = 22f;
+    public const float TrayY = -6.2f;
 
-    // The holding slot in the frame of slot 2's anchor, where the hint hand's slide ends.
+    // Slot 0 on the left; the last slot's anchor sits at the tray's origin, and the holding slot is placed in its
+    // frame.
+    public const int HoldFrameSlot = 2;
+    public static readonly float[] SlotX = [-2 * SlotSpacing, -SlotSpacing, 0f];
+
+    // The holding slot in the frame of slot 2's anchor. That anchor is the tray's origin, so this is also where the
+    // hint hand's slide ends.
     public static readonly Vector2 HoldPosition = new(230f, 0f);
     public static readonly Vector2 HoldSize = new(130f, 130f);
 
+    // A dropped piece parks when this box, centred DropBoxRise above the piece and taken in the frame of slot 2's
+    // anchor, overlaps the holding slot.
+    public static readonly Vector2 DropBoxSize = new(144f, 100f);
+    public const float DropBoxRise = 30f;
+
     // Slot 2 would be refilled from here if the game mode shifted the tray; this game never does.
-    public static readonly Vector2 NextPiecePosition = new(120f, -160f);
+    public static readonly Vector2 NextPiecePosition = new(SlotSpacing, -160f);
+
+    // A dragged piece rides this far above the finger, in world units.
+    public const float DragLift = 1f;
 
     public static readonly Vector2 TipsHandOffset = new(18f, -52f);
 

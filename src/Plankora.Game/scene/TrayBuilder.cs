@@ -28,7 +28,7 @@ internal static class TrayBuilder
             pieces.ListDelayPiece.Add(Holder(scene, $"Turned {i}", slot, Vector3.Zero));
         }
 
-        var slot2 = slotParents[2];
+        var slot2 = slotParents[SceneLayout.HoldFrameSlot];
         var hold = scene.CreateObject("HoldSlot", slot2).AddComponent<RectTransform>();
         hold.SizeDelta = SceneLayout.HoldSize;
         hold.AnchoredPosition = SceneLayout.HoldPosition;
@@ -39,9 +39,9 @@ internal static class TrayBuilder
         pieces.tempPointsPlaceBlock = hold;
         pieces.ListDelayPiece.Add(Holder(scene, "Turned hold", slot2, new Vector3(SceneLayout.HoldPosition, 0)));
         pieces.pointsPlaceNextBlock = Object(scene, "NextPiece", slot2, new Vector3(SceneLayout.NextPiecePosition, 0)).Transform;
-        pieces.scaleDefault = 22f;
+        pieces.scaleDefault = SceneLayout.PieceTrayScale;
 
-        var hand = Object(scene, "TipsHand", tray, new Vector3(SceneLayout.SlotX[2], SceneLayout.TipsHandOffset.Y, 0));
+        var hand = Object(scene, "TipsHand", tray, new Vector3(SceneLayout.SlotX[SceneLayout.HoldFrameSlot], SceneLayout.TipsHandOffset.Y, 0));
         var handImage = WorldUnits(scene, "Image", hand.Transform, new Vector3(SceneLayout.TipsHandOffset.X, 0, 0));
         Sprite(handImage, sprites.Get("icon_hand"), new Vector2(1.3f), SceneLayout.TipsHandOrder);
         hand.SetActive(false);
