@@ -4,6 +4,7 @@ using Plankora.Desktop.Hosting;
 using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
 using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 
 namespace Plankora.Desktop.Bench;
@@ -42,7 +43,7 @@ public static class RenderBenchmark
         for (var i = 0; i < WarmupFrames + MeasuredFrames && !raylib.CloseRequested; i++)
         {
             var t0 = clock.Elapsed.TotalMilliseconds;
-            scene.Step(1f / 60f);
+            scene.Step(HeadlessHost.FrameTime);
             var t1 = clock.Elapsed.TotalMilliseconds;
             raylib.BeginFrame();
             renderer.Draw(list, Width, Height);

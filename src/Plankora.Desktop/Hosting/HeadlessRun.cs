@@ -1,5 +1,6 @@
 using Plankora.Desktop.CommandLine;
 using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
 using Plankora.Engine.Storage;
 using Plankora.Game.Automation;
 
@@ -9,7 +10,6 @@ namespace Plankora.Desktop.Hosting;
 public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
-    public const float FrameTime = 1f / 60f;
 
     public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
     {
@@ -19,7 +19,7 @@ public static class HeadlessRun
         for (var i = 0; i < frames && !scene.QuitRequested; i++)
         {
             bot?.BeforeFrame();
-            scene.Step(FrameTime);
+            scene.Step(HeadlessHost.FrameTime);
         }
         Log.Info($"Headless: {scene.Time.FrameCount} frames, {scene.Time.Now:F2} s of game time");
         if (options.StateOut is { } path)

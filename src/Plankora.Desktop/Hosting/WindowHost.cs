@@ -5,6 +5,7 @@ using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
 using Plankora.Desktop.Sound;
 using Plankora.Engine.Core;
+using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Storage;
 using Plankora.Game.Automation;
@@ -69,7 +70,7 @@ public static class WindowHost
                 bot.BeforeFrame();
 
             var dt = raylib.FrameTime;
-            scene.Step(dt > 0 ? dt : 1f / 60f);
+            scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
             audio?.Update();
 
             raylib.BeginFrame();
