@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 // The yardstick for the desktop host: a plain Raylib-cs loop that draws N textured quads, and a plain window
 // whose first frame is timed. It uses the same sprites and the same frame shape as `plankora --bench-render`.
 
-const int Width = 540;
-const int Height = 960;
-const int WarmupFrames = 60;
-const int MeasuredFrames = 300;
+const int width = 540;
+const int height = 960;
+const int warmupFrames = 60;
+const int measuredFrames = 300;
 
 var mode = args.Length > 0 ? args[0] : "--help";
 switch (mode)
@@ -28,7 +28,7 @@ static int Bench(int count)
 {
     SetTraceLogLevel(TraceLogLevel.Warning);
     SetConfigFlags(ConfigFlags.Msaa4xHint);
-    InitWindow(Width, Height, "bare raylib");
+    InitWindow(width, height, "bare raylib");
     SetTargetFPS(0);
     var sprites = FindSpriteFolder();
     string[] names = ["block_red", "block_orange", "block_yellow", "block_green", "block_cyan", "block_blue", "block_purple", "block_pink"];
@@ -45,19 +45,19 @@ static int Bench(int count)
     var draws = new List<double>();
     var clock = Stopwatch.StartNew();
     var last = clock.Elapsed.TotalMilliseconds;
-    for (var frame = 0; frame < WarmupFrames + MeasuredFrames && !WindowShouldClose(); frame++)
+    for (var frame = 0; frame < warmupFrames + measuredFrames && !WindowShouldClose(); frame++)
     {
         var time = frame / 60f;
         var started = clock.Elapsed.TotalMilliseconds;
         BeginDrawing();
         ClearBackground(new Color(20, 24, 48, 255));
-        var ppu = Height / (2f * BenchLayout.HalfHeight);
+        var ppu = height / (2f * BenchLayout.HalfHeight);
         for (var i = 0; i < count; i++)
         {
             var q = layout[i];
             var texture = textures[i * textures.Length / count];
             var size = q.Size * ppu;
-            var centre = new Vector2(Width / 2f + q.Position.X * ppu, Height / 2f - q.Position.Y * ppu);
+            var centre = new Vector2(width / 2f + q.Position.X * ppu, height / 2f - q.Position.Y * ppu);
             DrawTexturePro(
                 texture,
                 new Rectangle(0, 0, texture.Width, texture.Height),
@@ -69,7 +69,7 @@ static int Bench(int count)
         var drawn = clock.Elapsed.TotalMilliseconds;
         EndDrawing();
         var now = clock.Elapsed.TotalMilliseconds;
-        if (frame >= WarmupFrames)
+        if (frame >= warmupFrames)
         {
             times.Add(now - last);
             draws.Add(drawn - started);
@@ -91,7 +91,7 @@ static int FirstFrame()
 {
     SetTraceLogLevel(TraceLogLevel.Warning);
     SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-    InitWindow(Width, Height, "bare raylib");
+    InitWindow(width, height, "bare raylib");
     InitAudioDevice();
     BeginDrawing();
     ClearBackground(new Color(20, 24, 48, 255));

@@ -20,7 +20,7 @@ public static class RenderBenchmark
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 300;
 
-    private static readonly string[] Textures =
+    private static readonly string[] textureNames =
         ["block_red", "block_orange", "block_yellow", "block_green", "block_cyan", "block_blue", "block_purple", "block_pink"];
 
     public static int Run(int count, GameContent content)
@@ -82,7 +82,7 @@ public static class RenderBenchmark
         for (var i = 0; i < count; i++)
         {
             var q = layout[i];
-            var sprite = sprites.Get(Textures[i * Textures.Length / count]);
+            var sprite = sprites.Get(textureNames[i * textureNames.Length / count]);
             var renderer = DemoScene.Sprite(scene, "Quad", sprite, q.Position, 0);
             var scale = q.Size / sprite.WorldSize.X;
             renderer.Transform.LocalScale = new(scale, scale, 1);

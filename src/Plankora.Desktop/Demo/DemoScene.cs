@@ -14,7 +14,7 @@ namespace Plankora.Desktop.Demo;
 /// </summary>
 public static class DemoScene
 {
-    private static readonly string[] BlockColours =
+    private static readonly string[] blockColours =
         ["block_red", "block_orange", "block_yellow", "block_green", "block_cyan", "block_blue", "block_purple", "block_pink"];
 
     public static void Build(Scene scene, GameContent content)
@@ -143,6 +143,6 @@ public static class DemoScene
         'c' => "block_cyan",
         'b' => "block_blue",
         'p' => "block_purple",
-        _ => BlockColours[code % BlockColours.Length],
+        _ => blockColours[code % blockColours.Length],
     };
 }

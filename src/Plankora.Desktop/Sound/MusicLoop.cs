@@ -10,7 +10,7 @@ internal static class MusicLoop
     private const double Bar = 4 * Beat;
     private const double Eighth = Beat / 2;
 
-    private static readonly (int Bass, int[] Chord)[] Progression =
+    private static readonly (int Bass, int[] Chord)[] progression =
     [
         (41, [53, 57, 60, 64]),
         (45, [52, 55, 57, 60]),
@@ -20,12 +20,12 @@ internal static class MusicLoop
         (36, [52, 55, 60, 62]),
     ];
 
-    private static readonly int[][] ArpeggioSteps = [[0, 1, 2, 3, 4, 3, 2, 1], [0, 2, 1, 3, 2, 4, 3, 2]];
-    private static readonly double[] Accents = [1.0, 0.55, 0.75, 0.55, 0.9, 0.55, 0.75, 0.6];
+    private static readonly int[][] arpeggioSteps = [[0, 1, 2, 3, 4, 3, 2, 1], [0, 2, 1, 3, 2, 4, 3, 2]];
+    private static readonly double[] accents = [1.0, 0.55, 0.75, 0.55, 0.9, 0.55, 0.75, 0.6];
 
     public static Track Render()
     {
-        var length = Progression.Length * 2 * Bar;
+        var length = progression.Length * 2 * Bar;
         var mix = Track.Seconds(length, looped: true);
         var plucks = Track.Seconds(length, looped: true);
 
@@ -44,9 +44,9 @@ internal static class MusicLoop
 
         float[] ShortBass(int note) => Note("short bass", note, Beat + Voices.BassRelease, hz => Voices.Bass(hz, hold: Beat));
 
-        for (var c = 0; c < Progression.Length; c++)
+        for (var c = 0; c < progression.Length; c++)
         {
-            var (bass, chord) = Progression[c];
+            var (bass, chord) = progression[c];
             var start = c * 2 * Bar;
 
             foreach (var note in chord)
@@ -63,11 +63,11 @@ internal static class MusicLoop
             int[] tones = [.. chord.Select(n => n + 12), chord[0] + 24];
             for (var bar = 0; bar < 2; bar++)
             {
-                var steps = ArpeggioSteps[bar];
+                var steps = arpeggioSteps[bar];
                 for (var s = 0; s < steps.Length; s++)
                 {
                     var pluck = Note("pluck", tones[steps[s]], 1.4, hz => Voices.Pluck(hz, decay: 0.32));
-                    plucks.Add(start + (bar * Bar) + (s * Eighth), pluck, 0.2 * Accents[s]);
+                    plucks.Add(start + (bar * Bar) + (s * Eighth), pluck, 0.2 * accents[s]);
                 }
             }
 

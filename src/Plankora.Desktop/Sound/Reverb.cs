@@ -3,8 +3,8 @@ namespace Plankora.Desktop.Sound;
 /// <summary>A small room: parallel damped combs into series all-passes, mixed with the dry signal.</summary>
 internal sealed class Reverb(float room, float wet, float damping = 0.4f)
 {
-    private static readonly int[] CombDelays = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
-    private static readonly int[] AllPassDelays = [556, 441, 341, 225];
+    private static readonly int[] combDelays = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
+    private static readonly int[] allPassDelays = [556, 441, 341, 225];
 
     private readonly float feedback = 0.7f + (0.28f * room);
 
@@ -13,7 +13,7 @@ internal sealed class Reverb(float room, float wet, float damping = 0.4f)
     {
         var dry = track.Samples;
         var reflections = new float[dry.Length];
-        foreach (var delay in CombDelays)
+        foreach (var delay in combDelays)
         {
             var line = new float[delay];
             var index = 0;
@@ -34,7 +34,7 @@ internal sealed class Reverb(float room, float wet, float damping = 0.4f)
             }
         }
 
-        foreach (var delay in AllPassDelays)
+        foreach (var delay in allPassDelays)
         {
             var line = new float[delay];
             var index = 0;

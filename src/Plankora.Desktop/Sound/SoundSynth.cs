@@ -7,7 +7,7 @@ public static class SoundSynth
 
     public const string Music = "music";
 
-    private static readonly Dictionary<string, Func<SynthClip>> Recipes = new()
+    private static readonly Dictionary<string, Func<SynthClip>> recipes = new()
     {
         ["block_selected"] = BlockSelected,
         ["block_miss"] = BlockMiss,
@@ -22,11 +22,11 @@ public static class SoundSynth
         [Music] = () => new(Music, MusicLoop.Render().ToPcm(0.6), SampleRate, Loop: true),
     };
 
-    public static IReadOnlyList<string> Names { get; } = [.. Recipes.Keys];
+    public static IReadOnlyList<string> Names { get; } = [.. recipes.Keys];
 
     /// <summary>Renders the named sound. Each call renders it anew; the music loop takes a moment.</summary>
     public static SynthClip Render(string name) =>
-        Recipes.TryGetValue(name, out var recipe) ? recipe() : throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
+        recipes.TryGetValue(name, out var recipe) ? recipe() : throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
 
     private static SynthClip BlockSelected()
     {

@@ -33,12 +33,12 @@ internal static class Voices
         return Envelope.Swell(t, 0.03, hold, release) * (Waveform.Sine(cycles) + (0.3 * Waveform.Sine(2 * cycles)) + (0.08 * Waveform.Sine(3 * cycles)));
     };
 
-    private static readonly Waveform PadWave = new([.. Enumerable.Range(1, 6).Select(n => 1 / Math.Pow(n, 1.7))]);
+    private static readonly Waveform padWave = new([.. Enumerable.Range(1, 6).Select(n => 1 / Math.Pow(n, 1.7))]);
 
     /// <summary>A warm pad note: two slightly detuned voices of softly rolled-off harmonics, swelling in and out.</summary>
     public static Func<double, double> Pad(double hz, double hold, double attack = 0.9, double release = 1.4) => t =>
     {
-        var voices = PadWave[hz * 0.9977 * t] + PadWave[hz * 1.0023 * t];
+        var voices = padWave[hz * 0.9977 * t] + padWave[hz * 1.0023 * t];
         var breathe = 1 + (0.08 * Waveform.Sine(0.23 * t));
         return Envelope.Swell(t, attack, hold, release) * breathe * voices * 0.5;
     };

@@ -8,7 +8,7 @@ internal sealed class Waveform
 {
     private const int TableSize = 4096;
 
-    private static readonly Waveform SineWave = new([1.0]);
+    private static readonly Waveform sineWave = new([1.0]);
 
     private readonly float[] table = new float[TableSize + 1];
 
@@ -38,7 +38,7 @@ internal sealed class Waveform
         }
     }
 
-    public static double Sine(double cycles) => SineWave[cycles];
+    public static double Sine(double cycles) => sineWave[cycles];
 
     public static double Hz(int midiNote) => 440.0 * Math.Pow(2, (midiNote - 69) / 12.0);
 }

@@ -155,13 +155,13 @@ public sealed class TextGenerator
                 _ => rect.XMax - width,
             };
             var baseline = Snap(top - ascent - l * lineAdvance, unit);
-            var firstQuad = layout.QuadList.Count;
+            var firstQuad = layout.quadList.Count;
             while (g < shaped.Count && shaped[g].Cluster < start)
                 g++;
             var pen = left;
             while (g < shaped.Count && shaped[g].Cluster < end)
                 pen = EmitCluster(ref g, end, pen, baseline, pixelSize, unit, layout);
-            layout.LineList.Add(new TextLine(firstQuad, layout.QuadList.Count - firstQuad, left, width, baseline));
+            layout.lineList.Add(new TextLine(firstQuad, layout.quadList.Count - firstQuad, left, width, baseline));
         }
         layout.AtlasGeneration = Atlas.Generation;
     }
@@ -243,8 +243,8 @@ public sealed class TextGenerator
         // A broken surrogate is reported as the replacement character.
         Rune.DecodeFromUtf16(visible.AsSpan(cluster), out var rune, out _);
         var value = rune.ToString();
-        if (FontChain.NeedsGlyph(rune.Value) && !layout.MissingList.Contains(value))
-            layout.MissingList.Add(value);
+        if (FontChain.NeedsGlyph(rune.Value) && !layout.missingList.Contains(value))
+            layout.missingList.Add(value);
     }
 
     // The advance of characters start to end, trailing spaces excluded.
@@ -413,7 +413,7 @@ public sealed class TextGenerator
 
     private void AddQuad(TextLayout layout, GlyphQuad quad, AtlasGlyph placed)
     {
-        layout.QuadList.Add(quad);
+        layout.quadList.Add(quad);
         quadGlyphs.Add(placed);
     }
 
@@ -427,8 +427,8 @@ public sealed class TextGenerator
 
     private void Normalise(TextLayout layout)
     {
-        for (var i = 0; i < layout.QuadList.Count; i++)
-            layout.QuadList[i] = Normalised(layout.QuadList[i], quadGlyphs[i]);
+        for (var i = 0; i < layout.quadList.Count; i++)
+            layout.quadList[i] = Normalised(layout.quadList[i], quadGlyphs[i]);
     }
 
     private GlyphQuad Normalised(GlyphQuad quad, AtlasGlyph placed)

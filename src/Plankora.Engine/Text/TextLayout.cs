@@ -6,13 +6,13 @@ namespace Plankora.Engine.Text;
 /// </summary>
 public sealed class TextLayout
 {
-    internal readonly List<GlyphQuad> QuadList = [];
-    internal readonly List<TextLine> LineList = [];
-    internal readonly List<string> MissingList = [];
+    internal readonly List<GlyphQuad> quadList = [];
+    internal readonly List<TextLine> lineList = [];
+    internal readonly List<string> missingList = [];
 
-    public IReadOnlyList<GlyphQuad> Quads => QuadList;
+    public IReadOnlyList<GlyphQuad> Quads => quadList;
 
-    public IReadOnlyList<TextLine> Lines => LineList;
+    public IReadOnlyList<TextLine> Lines => lineList;
 
     /// <summary>The width of the widest line without wrapping.</summary>
     public float PreferredWidth { get; internal set; }
@@ -21,7 +21,7 @@ public sealed class TextLayout
     public float PreferredHeight { get; internal set; }
 
     /// <summary>The characters that no font of the chain could draw; they show as the missing glyph.</summary>
-    public IReadOnlyList<string> MissingCharacters => MissingList;
+    public IReadOnlyList<string> MissingCharacters => missingList;
 
     public GlyphAtlas? Atlas { get; internal set; }
 
@@ -33,9 +33,9 @@ public sealed class TextLayout
 
     internal void Clear()
     {
-        QuadList.Clear();
-        LineList.Clear();
-        MissingList.Clear();
+        quadList.Clear();
+        lineList.Clear();
+        missingList.Clear();
         PreferredWidth = PreferredHeight = 0;
     }
 }

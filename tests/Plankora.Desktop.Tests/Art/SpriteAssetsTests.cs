@@ -8,8 +8,8 @@ namespace Plankora.Desktop.Tests.Art;
 /// <summary>The committed sprites against their manifest: what the game loads must be there, at the size it says.</summary>
 public sealed class SpriteAssetsTests
 {
-    private static readonly string Folder = Path.Combine(Assets.FindRoot(AppContext.BaseDirectory)!, "sprites");
-    private static readonly SpriteLibrary Manifest = SpriteLibrary.Load(Path.Combine(Folder, "sprites.json"));
+    private static readonly string folder = Path.Combine(Assets.FindRoot(AppContext.BaseDirectory)!, "sprites");
+    private static readonly SpriteLibrary manifest = SpriteLibrary.Load(Path.Combine(folder, "sprites.json"));
 
     public static TheoryData<string> CellSprites =>
     [
@@ -30,7 +30,7 @@ public sealed class SpriteAssetsTests
     [MemberData(nameof(CellSprites))]
     public void Cell_sprites_are_one_world_unit_square(string name)
     {
-        Assert.True(Manifest.TryGet(name, out var sprite), $"{name} is not in the manifest");
+        Assert.True(manifest.TryGet(name, out var sprite), $"{name} is not in the manifest");
         Assert.Equal(Vector2.One, sprite.WorldSize);
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
     }
@@ -38,14 +38,14 @@ public sealed class SpriteAssetsTests
     [Theory]
     [MemberData(nameof(OtherSprites))]
     public void Every_sprite_the_game_names_is_in_the_manifest(string name) =>
-        Assert.True(Manifest.TryGet(name, out _), $"{name} is not in the manifest");
+        Assert.True(manifest.TryGet(name, out _), $"{name} is not in the manifest");
 
     [Fact]
     public void Every_manifest_entry_has_a_png_of_its_size()
     {
-        foreach (var sprite in Manifest.All)
+        foreach (var sprite in manifest.All)
         {
-            var path = Path.Combine(Folder, sprite.Name + ".png");
+            var path = Path.Combine(folder, sprite.Name + ".png");
             Assert.True(File.Exists(path), $"{sprite.Name}.png is missing");
             Assert.Equal((sprite.PixelWidth, sprite.PixelHeight), PngSize(path));
         }
@@ -54,9 +54,9 @@ public sealed class SpriteAssetsTests
     [Fact]
     public void No_png_is_left_out_of_the_manifest()
     {
-        var strays = Directory.EnumerateFiles(Folder, "*.png")
+        var strays = Directory.EnumerateFiles(folder, "*.png")
             .Select(Path.GetFileNameWithoutExtension)
-            .Where(name => !Manifest.TryGet(name!, out _));
+            .Where(name => !manifest.TryGet(name!, out _));
 
         Assert.Empty(strays);
     }
@@ -64,7 +64,7 @@ public sealed class SpriteAssetsTests
     [Fact]
     public void Nine_slice_borders_fit_inside_their_sprite()
     {
-        foreach (var sprite in Manifest.All.Where(s => s.Border != Vector4.Zero))
+        foreach (var sprite in manifest.All.Where(s => s.Border != Vector4.Zero))
         {
             var (left, bottom, right, top) = (sprite.Border.X, sprite.Border.Y, sprite.Border.Z, sprite.Border.W);
             Assert.True(left + right <= sprite.PixelWidth && bottom + top <= sprite.PixelHeight, $"{sprite.Name}: borders {sprite.Border} exceed {sprite.PixelSize}");

@@ -8,8 +8,8 @@ namespace Plankora.Desktop.Tests.Audio;
 
 public class DeviceAudioBackendTests
 {
-    private static readonly AudioClip Pop = new("pop");
-    private static readonly AudioClip Music = new("music");
+    private static readonly AudioClip pop = new("pop");
+    private static readonly AudioClip music = new("music");
 
     private readonly FakeSoundDevice device = new();
     private readonly List<string> asked = [];
@@ -33,9 +33,9 @@ public class DeviceAudioBackendTests
     [Fact]
     public void A_clip_is_loaded_the_first_time_it_plays()
     {
-        backend.PlayOneShot(Pop, 1);
+        backend.PlayOneShot(pop, 1);
         device.FinishAll();
-        backend.PlayOneShot(Pop, 1);
+        backend.PlayOneShot(pop, 1);
 
         Assert.Equal(["pop"], asked);
         var sound = Assert.Single(device.Sounds);
@@ -47,7 +47,7 @@ public class DeviceAudioBackendTests
     public void Quick_repeats_overlap_on_extra_voices_up_to_the_limit_then_take_turns()
     {
         for (var i = 0; i < DeviceAudioBackend.VoicesPerClip + 3; i++)
-            backend.PlayOneShot(Pop, 1);
+            backend.PlayOneShot(pop, 1);
 
         var sound = Assert.Single(device.Sounds);
         Assert.Equal(DeviceAudioBackend.VoicesPerClip - 1, device.AliasOf.Count);
@@ -61,12 +61,12 @@ public class DeviceAudioBackendTests
     [Fact]
     public void A_voice_that_has_finished_is_used_again_before_a_new_one_is_made()
     {
-        backend.PlayOneShot(Pop, 1);
-        backend.PlayOneShot(Pop, 1);
+        backend.PlayOneShot(pop, 1);
+        backend.PlayOneShot(pop, 1);
         var second = device.Plays[1].Handle;
         device.Finish(second);
 
-        backend.PlayOneShot(Pop, 1);
+        backend.PlayOneShot(pop, 1);
 
         Assert.Single(device.AliasOf);
         Assert.Equal(second, device.Plays[2].Handle);
@@ -91,8 +91,8 @@ public class DeviceAudioBackendTests
     [InlineData(-1f, 0f)]
     public void Volumes_are_kept_within_range(float asked, float played)
     {
-        backend.PlayOneShot(Pop, asked);
-        var voice = backend.StartLoop(Music, asked);
+        backend.PlayOneShot(pop, asked);
+        var voice = backend.StartLoop(music, asked);
         backend.SetVoiceVolume(voice, asked);
 
         Assert.All(device.Plays, p => Assert.Equal(played, p.Volume));
@@ -102,7 +102,7 @@ public class DeviceAudioBackendTests
     [Fact]
     public void A_loop_runs_on_a_stream_until_its_voice_is_stopped()
     {
-        var voice = backend.StartLoop(Music, 0.5f);
+        var voice = backend.StartLoop(music, 0.5f);
         var loop = Assert.Single(device.Loops);
         Assert.Contains(loop, device.Playing);
 
@@ -120,7 +120,7 @@ public class DeviceAudioBackendTests
     public void Music_still_being_made_starts_on_the_first_frame_after_it_is_ready()
     {
         slowMusic = new();
-        var voice = backend.StartLoop(Music, 0.5f);
+        var voice = backend.StartLoop(music, 0.5f);
         backend.SetVoiceVolume(voice, 0.3f);
         backend.Update();
         Assert.Empty(device.Loops);
@@ -137,7 +137,7 @@ public class DeviceAudioBackendTests
     public void Music_stopped_before_it_was_ready_never_starts()
     {
         slowMusic = new();
-        var voice = backend.StartLoop(Music, 0.5f);
+        var voice = backend.StartLoop(music, 0.5f);
         backend.StopVoice(voice);
 
         slowMusic.SetResult(new("music", new short[64], 44100, true));
@@ -149,17 +149,17 @@ public class DeviceAudioBackendTests
     [Fact]
     public void Pausing_holds_what_is_playing_drops_new_one_shots_and_resumes_the_same_voices()
     {
-        backend.PlayOneShot(Pop, 1);
-        backend.PlayOneShot(Pop, 1);
+        backend.PlayOneShot(pop, 1);
+        backend.PlayOneShot(pop, 1);
         var (playing, finished) = (device.Plays[0].Handle, device.Plays[1].Handle);
         device.Finish(finished);
-        backend.StartLoop(Music, 1);
+        backend.StartLoop(music, 1);
         var loop = device.Loops[0];
 
         backend.SetPaused(true);
         var playsWhilePaused = device.Plays.Count;
-        backend.PlayOneShot(Pop, 1);
-        backend.StartLoop(Music, 1);
+        backend.PlayOneShot(pop, 1);
+        backend.StartLoop(music, 1);
         var lateLoop = device.Loops[1];
 
         Assert.Equal(playsWhilePaused + 1, device.Plays.Count);

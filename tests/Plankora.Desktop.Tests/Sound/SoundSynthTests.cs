@@ -6,14 +6,14 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
 {
     private const int Rate = 44100;
 
-    private static readonly string[] Played =
+    private static readonly string[] played =
     [
         "block_selected", "block_miss", "block_place", "destroy_square", "explosion", "gameOver", "Button", "good", "great", "ex", "music",
     ];
 
-    public static TheoryData<string> GameSounds => [.. Played];
+    public static TheoryData<string> GameSounds => [.. played];
 
-    public static TheoryData<string> OneShots => [.. Played.Where(n => n != "music")];
+    public static TheoryData<string> OneShots => [.. played.Where(n => n != "music")];
 
     [Theory]
     [MemberData(nameof(GameSounds))]

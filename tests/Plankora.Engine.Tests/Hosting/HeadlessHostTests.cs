@@ -13,7 +13,7 @@ public sealed class HeadlessHostTests : IDisposable
 
     private sealed class PointerProbe : Behaviour
     {
-        public readonly List<string> events = [];
+        public readonly List<string> Events = [];
 
         protected override void Update()
         {
@@ -21,11 +21,11 @@ public sealed class HeadlessHostTests : IDisposable
             var frame = GameObject.Scene.Time.FrameCount;
             var at = $"({input.PointerPosition.X},{input.PointerPosition.Y})";
             if (input.PointerDown)
-                events.Add($"{frame} down {at}");
+                Events.Add($"{frame} down {at}");
             else if (input.PointerUp)
-                events.Add($"{frame} up {at}");
+                Events.Add($"{frame} up {at}");
             else if (input.PointerHeld)
-                events.Add($"{frame} held {at}");
+                Events.Add($"{frame} held {at}");
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class HeadlessHostTests : IDisposable
 
         host.Tap(new Vector2(100, 200));
 
-        Assert.Equal(["2 down (100,200)", "3 up (100,200)"], probe.events);
+        Assert.Equal(["2 down (100,200)", "3 up (100,200)"], probe.Events);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class HeadlessHostTests : IDisposable
         host.Step();
         host.StepFrames(2);
 
-        Assert.Equal(["2 down (10,10)", "3 held (20,30)", "4 held (20,30)", "5 up (20,30)"], probe.events);
+        Assert.Equal(["2 down (10,10)", "3 held (20,30)", "4 held (20,30)", "5 up (20,30)"], probe.Events);
     }
 
     [Fact]

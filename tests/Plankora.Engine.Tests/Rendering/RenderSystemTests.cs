@@ -6,7 +6,7 @@ namespace Plankora.Engine.Tests.Rendering;
 
 public class RenderSystemTests
 {
-    private static readonly Sprite Block = new("block", 100, 100, new Vector2(0.5f, 0.5f));
+    private static readonly Sprite block = new("block", 100, 100, new Vector2(0.5f, 0.5f));
 
     private static (Scene Scene, RenderSystem Render) NewScene()
     {
@@ -18,7 +18,7 @@ public class RenderSystemTests
     private static SpriteRenderer AddSprite(Scene scene, string name, Sprite? sprite = null, Transform? parent = null)
     {
         var renderer = scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite ?? Block;
+        renderer.Sprite = sprite ?? block;
         return renderer;
     }
 

@@ -7,7 +7,7 @@ namespace Plankora.Engine.Tests.Text;
 /// <summary>The committed font subsets must draw every character the game can show.</summary>
 public partial class FontCoverageTests
 {
-    private static readonly string Root = Path.GetDirectoryName(Assets.Root!)!;
+    private static readonly string root = Path.GetDirectoryName(Assets.Root!)!;
 
     // Comments come first in the alternation so that quotes inside them are skipped.
     [GeneratedRegex("""//[^\n]*|/\*[\s\S]*?\*/|(?<s>"{3,}[\s\S]*?"{3,}|@"(?:[^"]|"")*"|"(?:\\.|[^"\\\n])*"|'(?:\\.|[^'\\\n])+')""")]
@@ -25,7 +25,7 @@ public partial class FontCoverageTests
                 if (match.Groups["s"].Success)
                 {
                     var line = source.AsSpan(0, match.Index).Count('\n') + 1;
-                    yield return ($"{Path.GetRelativePath(Root, file)}:{line}", match.Value);
+                    yield return ($"{Path.GetRelativePath(root, file)}:{line}", match.Value);
                 }
             }
         }
@@ -39,7 +39,7 @@ public partial class FontCoverageTests
     [Fact]
     public void Every_character_in_the_game_texts_is_in_the_committed_fonts()
     {
-        var literals = LiteralsIn(Path.Combine(Root, "src", "Plankora.Game")).ToList();
+        var literals = LiteralsIn(Path.Combine(root, "src", "Plankora.Game")).ToList();
 
         Assert.Empty(Uncovered(literals));
     }
@@ -47,7 +47,7 @@ public partial class FontCoverageTests
     [Fact]
     public void Every_character_kept_for_the_localised_texts_is_in_the_committed_fonts()
     {
-        var path = Path.Combine(Root, "tools", "fonts", "extra-chars.txt");
+        var path = Path.Combine(root, "tools", "fonts", "extra-chars.txt");
         var lines = File.ReadAllLines(path).Select((text, i) => ($"extra-chars.txt:{i + 1}", text)).Where(l => !l.text.StartsWith('#'));
 
         Assert.Empty(Uncovered(lines));

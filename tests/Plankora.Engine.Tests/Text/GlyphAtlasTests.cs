@@ -5,9 +5,9 @@ namespace Plankora.Engine.Tests.Text;
 
 public class GlyphAtlasTests
 {
-    private static readonly Font Latin = FontLibrary.Default.Regular.Primary;
+    private static readonly Font latin = FontLibrary.Default.Regular.Primary;
 
-    private static uint Glyph(char c) => Latin.GlyphIndex(c);
+    private static uint Glyph(char c) => latin.GlyphIndex(c);
 
     private static byte[] Snapshot(GlyphAtlas atlas, AtlasGlyph glyph)
     {
@@ -24,12 +24,12 @@ public class GlyphAtlasTests
     public void A_glyph_is_rasterised_once_per_pixel_size()
     {
         var atlas = new GlyphAtlas();
-        var first = atlas.GetGlyph(Latin, Glyph('A'), 32);
+        var first = atlas.GetGlyph(latin, Glyph('A'), 32);
         var version = atlas.Version;
 
-        Assert.Equal(first, atlas.GetGlyph(Latin, Glyph('A'), 32));
+        Assert.Equal(first, atlas.GetGlyph(latin, Glyph('A'), 32));
         Assert.Equal(version, atlas.Version);
-        var larger = atlas.GetGlyph(Latin, Glyph('A'), 48);
+        var larger = atlas.GetGlyph(latin, Glyph('A'), 48);
         Assert.NotEqual(first, larger);
         Assert.True(larger.Height > first.Height);
         Assert.Equal(2, atlas.GlyphCount);
@@ -39,7 +39,7 @@ public class GlyphAtlasTests
     public void Glyphs_are_white_with_their_coverage_in_alpha_and_a_clear_border()
     {
         var atlas = new GlyphAtlas();
-        var glyph = atlas.GetGlyph(Latin, Glyph('O'), 40);
+        var glyph = atlas.GetGlyph(latin, Glyph('O'), 40);
         var pixels = atlas.Pixels;
 
         for (var i = 0; i < pixels.Length; i += 4)
@@ -54,16 +54,16 @@ public class GlyphAtlasTests
     public void A_full_atlas_doubles_and_keeps_every_glyph_where_it_was()
     {
         var atlas = new GlyphAtlas(initialSize: 64, maxSize: 1024);
-        var first = atlas.GetGlyph(Latin, Glyph('g'), 40);
+        var first = atlas.GetGlyph(latin, Glyph('g'), 40);
         var before = Snapshot(atlas, first);
         var generation = atlas.Generation;
 
-        var placed = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789".Select(c => atlas.GetGlyph(Latin, Glyph(c), 40)).ToList();
+        var placed = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789".Select(c => atlas.GetGlyph(latin, Glyph(c), 40)).ToList();
 
         Assert.True(atlas.Width > 64 && atlas.Height > 64, $"still {atlas.Width}x{atlas.Height}");
         Assert.True(atlas.Generation > generation);
         Assert.Equal(atlas.Width * atlas.Height * 4, atlas.Pixels.Length);
-        Assert.Equal(first, atlas.GetGlyph(Latin, Glyph('g'), 40));
+        Assert.Equal(first, atlas.GetGlyph(latin, Glyph('g'), 40));
         Assert.Equal(before, Snapshot(atlas, first));
         var rects = placed.Where(g => !g.IsEmpty).Select(g => new Rect(g.X, g.Y, g.Width, g.Height)).ToList();
         Assert.All(rects, r => Assert.True(r.XMax <= atlas.Width && r.YMax <= atlas.Height));
@@ -81,7 +81,7 @@ public class GlyphAtlasTests
         using var log = Log.Capture();
 
         foreach (var c in "ABCDEFGHIJKLMNOPQRSTUVWXYZ")
-            atlas.GetGlyph(Latin, Glyph(c), 40);
+            atlas.GetGlyph(latin, Glyph(c), 40);
 
         Assert.True(atlas.Generation > 0);
         Assert.True(atlas.GlyphCount < 26);

@@ -10,7 +10,7 @@ public class TextGeneratorTests
     private const string ConsentLine =
         "Agree the <a href=x><color=#F7D98F>Privacy Policy</color></a> & <a href=y><color=#F7D98F>Terms of Use</color></a>";
 
-    private static readonly Color LinkColor = Color.FromBytes(0xF7, 0xD9, 0x8F);
+    private static readonly Color linkColor = Color.FromBytes(0xF7, 0xD9, 0x8F);
 
     private readonly TextGenerator generator = new(new GlyphAtlas());
 
@@ -33,7 +33,7 @@ public class TextGeneratorTests
         for (var i = 0; i < visible.Length; i++)
         {
             var inLink = i is >= 8 and < 21 or >= 22;
-            Assert.Equal(inLink ? LinkColor : Color.White, layout.Quads[i].Color);
+            Assert.Equal(inLink ? linkColor : Color.White, layout.Quads[i].Color);
         }
         Assert.True(layout.Quads.Zip(layout.Quads.Skip(1)).All(p => p.First.Rect.XMin < p.Second.Rect.XMin), "quads run left to right in text order");
     }

@@ -7,7 +7,7 @@ namespace Plankora.Game.Tests;
 
 public class LineClearingTests
 {
-    private static readonly (int X, int Y) Bystander = (9, 9);
+    private static readonly (int X, int Y) bystander = (9, 9);
 
     public static TheoryData<string, (int X, int Y)[], int, (int X, int Y), int, int> Clearings => new()
     {
@@ -25,7 +25,7 @@ public class LineClearingTests
     public void Completed_lines_clear_a_moment_after_the_drop_and_score_one_point_a_cell(string lines,
         (int X, int Y)[] board, int piece, (int X, int Y) cell, int placed, int cleared)
     {
-        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. board, Bystander], piece, Boards.SquareOfNine, Boards.SquareOfNine));
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. board, bystander], piece, Boards.SquareOfNine, Boards.SquareOfNine));
         var before = h.Game.currentDataMode.blocksModeIndex.ToList();
 
         h.DragPiece(0, cell);
@@ -35,8 +35,8 @@ public class LineClearingTests
         h.StepFrames(3);
         Assert.Equal(placed + cleared, h.Game.currentScore);
         Assert.Equal((placed + cleared).ToString(), h.Game.currentScoreText!.Content);
-        Assert.Equal([Boards.Index(Bystander)], h.Game.currentDataMode.blocksModeIndex);
-        Assert.Equal([Boards.Index(Bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
+        Assert.Equal([Boards.Index(bystander)], h.Game.currentDataMode.blocksModeIndex);
+        Assert.Equal([Boards.Index(bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
         Assert.Equal(1, Occupied(h.Playing.gridInGame));
         Assert.Single(h.Sounds, "destroy_square");
         Assert.Contains("+" + cleared, ScoreTexts());
@@ -49,7 +49,7 @@ public class LineClearingTests
     [Fact]
     public void The_lines_clear_two_hundredths_of_a_second_after_the_drop()
     {
-        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 0), Bystander], Boards.Single));
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 0), bystander], Boards.Single));
         h.DragPiece(0, (0, 0));
         var droppedAt = h.Scene.Time.Now;
         Assert.False(h.Cell(5, 0).CanPlace);
@@ -62,14 +62,14 @@ public class LineClearingTests
     [Fact]
     public void A_game_stopped_before_its_clearing_was_saved_finishes_the_clearing_when_it_resumes()
     {
-        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0), .. Boards.Column(4, 0), Bystander],
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0), .. Boards.Column(4, 0), bystander],
             Boards.SquareOfNine, Boards.SquareOfNine, Boards.SquareOfNine));
 
         h.StepFrames(3);
 
         Assert.Equal(19, h.Game.currentScore);
-        Assert.Equal([Boards.Index(Bystander)], h.Game.currentDataMode.blocksModeIndex);
-        Assert.Equal([Boards.Index(Bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
+        Assert.Equal([Boards.Index(bystander)], h.Game.currentDataMode.blocksModeIndex);
+        Assert.Equal([Boards.Index(bystander)], h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.blockIndex));
         Assert.Equal(1, Occupied(h.Playing.gridInGame));
         var stored = Json.FromJson<DataInGame>(h.Host.Settings.GetString("DataInGame"));
         Assert.DoesNotContain(stored.dataGameModes, mode => mode.blocksModeIndex.Count > 1);

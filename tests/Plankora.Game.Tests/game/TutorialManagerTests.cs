@@ -8,7 +8,7 @@ namespace Plankora.Game.Tests;
 public class TutorialManagerTests
 {
     // Where each preset's piece goes: the cell under its first block.
-    private static readonly (int X, int Y)[] Moves = [(3, 4), (5, 5), (5, 5)];
+    private static readonly (int X, int Y)[] moves = [(3, 4), (5, 5), (5, 5)];
 
     private static int[] PresetCells(int preset) =>
         [.. TutorialPresets.CellFlags(TutorialPresets.All[preset]).Select((on, i) => on ? i : -1).Where(i => i >= 0)];
@@ -68,10 +68,10 @@ public class TutorialManagerTests
     public void Playing_through_every_preset_leads_to_a_normal_game_that_keeps_the_points()
     {
         using var h = GameHarness.Start(firstLaunch: true);
-        for (var preset = 0; preset < Moves.Length; preset++)
+        for (var preset = 0; preset < moves.Length; preset++)
         {
             Assert.Equal(PresetCells(preset), Occupied(h));
-            h.DragPiece(1, Moves[preset]);
+            h.DragPiece(1, moves[preset]);
             h.StepSeconds(1.2);
         }
 
@@ -105,7 +105,7 @@ public class TutorialManagerTests
     public void No_random_tray_appears_between_two_presets()
     {
         using var h = GameHarness.Start(firstLaunch: true);
-        h.DragPiece(1, Moves[0]);
+        h.DragPiece(1, moves[0]);
         h.StepSeconds(0.5);
 
         Assert.All(Enumerable.Range(0, 4), i => Assert.Null(h.PieceAt(i)));
@@ -129,7 +129,7 @@ public class TutorialManagerTests
     public void A_relaunch_during_the_tutorial_starts_it_again_from_the_first_preset()
     {
         var first = GameHarness.Start(firstLaunch: true);
-        first.DragPiece(1, Moves[0]);
+        first.DragPiece(1, moves[0]);
         first.StepSeconds(1.2);
 
         using var second = first.Relaunch();

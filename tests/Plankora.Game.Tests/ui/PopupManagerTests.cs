@@ -8,17 +8,17 @@ public class PopupManagerTests
 {
     private sealed class RecordingPopup : Popup
     {
-        public readonly List<object[]?> shown = [];
-        public int hidings;
-        public int initialized;
+        public readonly List<object[]?> Shown = [];
+        public int Hidings;
+        public int Initialized;
 
-        public override void Initialize() => initialized++;
+        public override void Initialize() => Initialized++;
 
-        public override void OnShowing(object[]? inData) => shown.Add(inData);
+        public override void OnShowing(object[]? inData) => Shown.Add(inData);
 
         public override void OnHiding()
         {
-            hidings++;
+            Hidings++;
             base.OnHiding();
         }
     }
@@ -69,7 +69,7 @@ public class PopupManagerTests
     public void Starting_initialises_every_popup_and_leaves_them_closed()
     {
         Assert.Same(manager, PopupManager.instance);
-        Assert.Equal(1, gameOver.initialized);
+        Assert.Equal(1, gameOver.Initialized);
         Assert.False(gameOver.GameObject.ActiveSelf);
     }
 
@@ -79,8 +79,8 @@ public class PopupManagerTests
         manager.Show("gameOver", [12, 40]);
         manager.Show("gameOver", [12, 40], Record);
 
-        Assert.Single(gameOver.shown);
-        Assert.Equal([12, 40], gameOver.shown[0]!);
+        Assert.Single(gameOver.Shown);
+        Assert.Equal([12, 40], gameOver.Shown[0]!);
         Assert.Equal([gameOver, gameOver], manager.activePopups);
 
         gameOver.Hide(false);
@@ -96,7 +96,7 @@ public class PopupManagerTests
         settings.Hide(false, ["b"]);
 
         Assert.Equal(["True:a,2"], closings);
-        Assert.Equal(1, settings.hidings);
+        Assert.Equal(1, settings.Hidings);
         Assert.Empty(manager.activePopups);
     }
 
@@ -146,7 +146,7 @@ public class PopupManagerTests
 
         Assert.Equal([settings], manager.activePopups);
         Assert.True(manager.CloseActivePopup());
-        Assert.Equal(1, settings.hidings);
+        Assert.Equal(1, settings.Hidings);
     }
 
     [Fact]
@@ -211,6 +211,6 @@ public class PopupManagerTests
 
         Assert.True(settings.GameObject.ActiveSelf);
         Assert.Equal(1f, settings.CG.Alpha);
-        Assert.Equal(2, settings.shown.Count);
+        Assert.Equal(2, settings.Shown.Count);
     }
 }
