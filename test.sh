@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Every test: the unit and headless suites, then the window smoke test under Xvfb.
+# Every test: the unit and headless suites and the format check, then the window smoke test under Xvfb.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -14,6 +14,10 @@ if ! dotnet build Plankora.sln --nologo -v quiet -clp:ErrorsOnly; then
   exit 1
 fi
 
+# The format check only reads the sources, so it runs beside the tests.
+dotnet format Plankora.sln --verify-no-changes --no-restore >"$results/format.log" 2>&1 &
+format=$!
+
 dotnet test Plankora.sln --no-build --nologo -v quiet --logger "trx" --results-directory "$results"
 for trx in "$results"/*.trx; do
   [ -e "$trx" ] || continue
@@ -26,6 +30,20 @@ done
 if ! ls "$results"/*.trx >/dev/null 2>&1; then
   echo "no test results were written"
   failed=$((failed + 1))
+fi
+
+if wait "$format"; then
+  passed=$((passed + 1))
+else
+  failed=$((failed + 1))
+  unformatted=$(sed -n "s|^$PWD/\([^(]*\)([0-9]*,[0-9]*): .*|\1|p" "$results/format.log" | sort -u)
+  if [ -n "$unformatted" ]; then
+    echo "format: these files fail dotnet format --verify-no-changes:"
+    sed 's/^/  /' <<<"$unformatted"
+  else
+    echo "format: dotnet format failed:"
+    tail -20 "$results/format.log"
+  fi
 fi
 
 if [ -x tools/smoke.sh ]; then
