@@ -32,7 +32,8 @@ public static class StopAndResume
                     var shown = GameStateReport.Read();
                     if (Differences(Stored(store), shown) is { } stored)
                         failures.Add($"frame {frame}: the store holds {stored}");
-                    if (stopAt(frame))
+                    // Before the first game is stored there is nothing to resume: a new game starts.
+                    if (stopAt(frame) && store.HasKey("DataInGame"))
                         snapshots.Add(new(frame, CopyStore(game.DataFolder, Path.Combine(scratch, frame.ToString(System.Globalization.CultureInfo.InvariantCulture))), shown));
                 }
             }
@@ -50,16 +51,18 @@ public static class StopAndResume
         return new(frames, snapshots.Count, failures);
     }
 
-    // What the store would bring back, in the terms of what the screen shows.
-    private static GameStateReport Stored(StoredSettings store)
+    private static GameStateReport Stored(StoredSettings store) =>
+        StoredGame(store.GetString("DataInGame"), GameManager.Instance!.CurrentDataGameMode);
+
+    // What a stored game document would bring back, in the terms of what the screen shows.
+    public static GameStateReport StoredGame(string text, DataGameMode gameMode)
     {
-        var text = store.GetString("DataInGame");
         var mode = new DataMode();
         if (text != "")
         {
             var document = Json.FromJson<DataInGame>(text);
             document.Load();
-            mode = document.FindDataMode(GameManager.Instance!.CurrentDataGameMode)!;
+            mode = document.FindDataMode(gameMode)!;
         }
         return new()
         {
@@ -73,7 +76,7 @@ public static class StopAndResume
     }
 
     // A stop between a placement and its clearing comes back with the full lines cleared and their points scored.
-    private static GameStateReport AfterResume(GameStateReport shown)
+    public static GameStateReport AfterResume(GameStateReport shown)
     {
         var occupied = shown.occupiedCells.ToHashSet();
         var side = SceneLayout.BoardSide;
@@ -100,7 +103,7 @@ public static class StopAndResume
         };
     }
 
-    private static string? Differences(GameStateReport expected, GameStateReport actual)
+    public static string? Differences(GameStateReport expected, GameStateReport actual)
     {
         var found = new List<string>();
         if (!expected.occupiedCells.SequenceEqual(actual.occupiedCells))
