@@ -26,8 +26,9 @@ public sealed class Scene
     {
         Time = new GameTime();
         Random = seed == 0 ? new GameRandom() : new GameRandom(seed);
-        Routines = new RoutineRunner(Time);
-        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(Time, Errors);
+        Scheduler = new Scheduler(Time, Errors);
+        MainThread = new MainThreadQueue(Errors);
         Current = this;
     }
 
@@ -50,7 +51,10 @@ public sealed class Scene
 
     public Scheduler Scheduler { get; }
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Where the frame's caught exceptions go, and what is done about them.</summary>
+    public SceneErrors Errors { get; } = new();
 
     public Input Input { get; } = new();
 
@@ -82,7 +86,10 @@ public sealed class Scene
     public T? FindSystem<T>() where T : SceneSystem =>
         systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> real seconds. Under <see cref="ErrorPolicy.FailStep"/> it throws
+    /// <see cref="UnexpectedErrorException"/> once the frame is done if an exception nobody expected was caught.
+    /// </summary>
     public void Step(float deltaTime)
     {
         Current = this;
@@ -93,16 +100,17 @@ public sealed class Scene
         MainThread.Drain();
         RunStarts();
         RunFixedSteps();
-        ForEachLive(b => b.RunUpdate());
+        ForEachLive("Update", b => b.RunUpdate());
         Routines.Tick();
         Scheduler.Tick();
         foreach (var system in systems.ToArray())
             system.OnAnimate();
-        ForEachLive(b => b.RunLateUpdate());
+        ForEachLive("LateUpdate", b => b.RunLateUpdate());
         foreach (var system in systems.ToArray())
             system.OnExtract();
         Routines.EndOfFrame();
         ProcessDestroy();
+        Errors.EndFrame(Time.FrameCount);
     }
 
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -242,7 +250,7 @@ public sealed class Scene
         {
             behaviour.awoken = true;
             behaviours.Add(behaviour);
-            Call(behaviour, b => b.RunAwake());
+            Call(behaviour, "Awake", b => b.RunAwake());
         }
         // Routines stop with their object even on a disabled behaviour, which can still run them.
         if (!owner.ActiveInHierarchy)
@@ -251,7 +259,7 @@ public sealed class Scene
         if (shouldRun && !behaviour.enabledCalled)
         {
             behaviour.enabledCalled = true;
-            Call(behaviour, b => b.RunOnEnable());
+            Call(behaviour, "OnEnable", b => b.RunOnEnable());
             if (!behaviour.started && !behaviour.startQueued)
             {
                 behaviour.startQueued = true;
@@ -261,7 +269,7 @@ public sealed class Scene
         else if (!shouldRun && behaviour.enabledCalled)
         {
             behaviour.enabledCalled = false;
-            Call(behaviour, b => b.RunOnDisable());
+            Call(behaviour, "OnDisable", b => b.RunOnDisable());
         }
     }
 
@@ -273,7 +281,7 @@ public sealed class Scene
             if (behaviour.started || !behaviour.IsActiveAndEnabled)
                 continue;
             behaviour.started = true;
-            Call(behaviour, b => b.RunStart());
+            Call(behaviour, "Start", b => b.RunStart());
         }
     }
 
@@ -291,7 +299,7 @@ public sealed class Scene
             steps++;
             Time.InFixedStep = true;
             Time.FixedTime += scaledStep;
-            ForEachLive(b => b.RunFixedUpdate());
+            ForEachLive("FixedUpdate", b => b.RunFixedUpdate());
             foreach (var system in systems.ToArray())
                 system.OnFixedStep(scaledStep);
             Time.InFixedStep = false;
@@ -300,18 +308,18 @@ public sealed class Scene
             fixedAccumulator = 0;
     }
 
-    private void ForEachLive(Action<Behaviour> call)
+    private void ForEachLive(string phase, Action<Behaviour> call)
     {
         frameBuffer.Clear();
         frameBuffer.AddRange(behaviours);
         foreach (var behaviour in frameBuffer)
         {
             if (behaviour.started && behaviour.enabledCalled && behaviour.IsActiveAndEnabled)
-                Call(behaviour, call);
+                Call(behaviour, phase, call);
         }
     }
 
-    private static void Call(Behaviour behaviour, Action<Behaviour> call)
+    private void Call(Behaviour behaviour, string phase, Action<Behaviour> call)
     {
         try
         {
@@ -319,7 +327,7 @@ public sealed class Scene
         }
         catch (Exception e)
         {
-            Log.Error($"{behaviour.GetType().Name} on '{behaviour.GameObject.Name}' failed: {e}");
+            Errors.Report(e, $"{phase} of {behaviour.GetType().Name} on '{behaviour.GameObject.Name}'");
         }
     }
 
@@ -380,10 +388,10 @@ public sealed class Scene
             if (behaviour.enabledCalled)
             {
                 behaviour.enabledCalled = false;
-                Call(behaviour, b => b.RunOnDisable());
+                Call(behaviour, "OnDisable", b => b.RunOnDisable());
             }
             if (behaviour.awoken)
-                Call(behaviour, b => b.RunOnDestroy());
+                Call(behaviour, "OnDestroy", b => b.RunOnDestroy());
             behaviours.Remove(behaviour);
         }
         component.destroyed = true;

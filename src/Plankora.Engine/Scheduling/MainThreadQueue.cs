@@ -4,7 +4,7 @@ using Plankora.Engine.Core;
 namespace Plankora.Engine.Scheduling;
 
 /// <summary>Work posted from any thread, run on the main thread at the start of the next frame.</summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadQueue(SceneErrors errors)
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
@@ -24,7 +24,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception e)
             {
-                Log.Error($"Queued message failed: {e}");
+                errors.Report(e, "Queued message");
             }
         }
     }

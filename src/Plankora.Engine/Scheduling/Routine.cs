@@ -47,7 +47,7 @@ public sealed class Routine
     };
 
     // Runs the routine up to its next wait.
-    internal void Advance(GameTime time)
+    internal void Advance(GameTime time, SceneErrors errors)
     {
         Waiting = null;
         while (!IsDone)
@@ -60,7 +60,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Log.Error($"Routine of {Owner?.GetType().Name ?? "scene"} failed: {e}");
+                errors.Report(e, Owner is { } owner ? $"Routine of {owner.GetType().Name} on '{owner.GameObject.Name}'" : "Unowned routine");
                 Stop();
                 return;
             }

@@ -4,7 +4,7 @@ using Plankora.Engine.Core;
 namespace Plankora.Engine.Scheduling;
 
 /// <summary>Runs the scene's routines: after the updates of each frame, and again at the end of the frame.</summary>
-public sealed class RoutineRunner(GameTime time)
+public sealed class RoutineRunner(GameTime time, SceneErrors errors)
 {
     private readonly List<Routine> routines = [];
     private readonly List<Routine> buffer = [];
@@ -17,7 +17,7 @@ public sealed class RoutineRunner(GameTime time)
             return Routine.Inert;
         var routine = new Routine(owner, body);
         routines.Add(routine);
-        routine.Advance(time);
+        routine.Advance(time, errors);
         return routine;
     }
 
@@ -26,7 +26,7 @@ public sealed class RoutineRunner(GameTime time)
     {
         var routine = new Routine(null, body);
         routines.Add(routine);
-        routine.Advance(time);
+        routine.Advance(time, errors);
         return routine;
     }
 
@@ -57,7 +57,7 @@ public sealed class RoutineRunner(GameTime time)
                 continue;
             }
             if (endOfFrame || routine.ReadyToResume(time))
-                routine.Advance(time);
+                routine.Advance(time, errors);
         }
         routines.RemoveAll(r => r.IsDone);
     }

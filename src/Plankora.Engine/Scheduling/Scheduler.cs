@@ -6,7 +6,7 @@ namespace Plankora.Engine.Scheduling;
 /// Delayed and repeated calls, run after each frame's updates. Calls owned by a behaviour go on while its object is
 /// inactive and are dropped when it is destroyed.
 /// </summary>
-public sealed class Scheduler(GameTime time)
+public sealed class Scheduler(GameTime time, SceneErrors errors)
 {
     private readonly List<ScheduledCall> calls = [];
     private readonly List<ScheduledCall> buffer = [];
@@ -60,7 +60,7 @@ public sealed class Scheduler(GameTime time)
             }
             catch (Exception e)
             {
-                Log.Error($"Scheduled call {call.Name ?? "(action)"} failed: {e.InnerException ?? e}");
+                errors.Report(e, call.Owner is { } owner ? $"Scheduled call {owner.GetType().Name}.{call.Name}" : "Scheduled call");
             }
         }
         calls.RemoveAll(c => c.IsCancelled);

@@ -69,7 +69,7 @@ public sealed class TweenSystem : SceneSystem
             }
             catch (Exception e)
             {
-                Log.Error($"{tween} failed: {e}");
+                Scene.Errors.Report(e, tween.ToString());
                 tween.Kill();
             }
         }

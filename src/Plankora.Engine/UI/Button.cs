@@ -65,7 +65,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
-            OnClick.Invoke();
+            OnClick.Invoke(Scene.Errors);
     }
 
     protected override void OnEnable() => ShowState();

@@ -108,7 +108,7 @@ public sealed class EventSystem : SceneSystem
         data.PointerPress = (downHandler as Component)?.GameObject ?? (pressClickHandler as Component)?.GameObject;
         press = data;
         if (downHandler is not null)
-            Deliver(() => downHandler.OnPointerDown(data));
+            Deliver(downHandler, nameof(IPointerDownHandler.OnPointerDown), () => downHandler.OnPointerDown(data));
     }
 
     private void Release(GameObject? hit, Vector2 position, Vector3 world)
@@ -119,11 +119,11 @@ public sealed class EventSystem : SceneSystem
         data.PointerEnter = hit;
         press = null;
         if (data.PointerPress is { } pressed && FindHandler<IPointerUpHandler>(pressed) is { } upHandler)
-            Deliver(() => upHandler.OnPointerUp(data));
+            Deliver(upHandler, nameof(IPointerUpHandler.OnPointerUp), () => upHandler.OnPointerUp(data));
         var clickHandler = pressClickHandler;
         pressClickHandler = null;
         if (clickHandler is not null && FindHandler<IPointerClickHandler>(hit) == clickHandler && IsLive(clickHandler))
-            Deliver(() => clickHandler.OnPointerClick(data));
+            Deliver(clickHandler, nameof(IPointerClickHandler.OnPointerClick), () => clickHandler.OnPointerClick(data));
     }
 
     // The first live handler of the kind on the object or its nearest ancestor that has one.
@@ -147,7 +147,7 @@ public sealed class EventSystem : SceneSystem
         _ => true,
     };
 
-    private static void Deliver(Action send)
+    private void Deliver(object handler, string call, Action send)
     {
         try
         {
@@ -155,7 +155,7 @@ public sealed class EventSystem : SceneSystem
         }
         catch (Exception e)
         {
-            Log.Error($"A pointer handler failed: {e}");
+            Scene.Errors.Report(e, $"{call} of {handler}");
         }
     }
 }

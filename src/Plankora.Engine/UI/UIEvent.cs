@@ -3,7 +3,7 @@ using Plankora.Engine.Core;
 namespace Plankora.Engine.UI;
 
 /// <summary>
-/// A list of listeners called in the order they were added; a failing listener is logged and the rest still run.
+/// A list of listeners called in the order they were added; a failing listener is reported and the rest still run.
 /// A component keeps the list itself as a field, so that a copied object gets its own list with its listeners
 /// pointed at the copy.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class UIEvent(List<Action> listeners)
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke()
+    public void Invoke(SceneErrors errors)
     {
         // A listener may add or remove listeners; this call runs the ones there were when it began.
         foreach (var listener in listeners.ToArray())
@@ -33,7 +33,7 @@ public sealed class UIEvent(List<Action> listeners)
             }
             catch (Exception e)
             {
-                Log.Error($"A UI listener failed: {e}");
+                errors.Report(e, "A UI listener");
             }
         }
     }

@@ -60,7 +60,7 @@ public class Screen : UIHandler
             if (immediate && !show)
                 SetVisibility(false);
         }
-        transitionInfo.onTransition.Invoke();
+        transitionInfo.onTransition.Invoke(Scene.Errors);
     }
 
     public void SetVisibility(bool isVisible)

@@ -321,10 +321,12 @@ public class TweenTests
         broken.LocalMoveXTo(1, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
         fine.LocalMoveXTo(1, 0.2f);
         using var log = Log.Capture();
+        using var expected = scene.Errors.Expect<InvalidOperationException>("boom");
 
         StepFrames(12);
 
         Assert.Contains(log.Errors, e => e.Contains("boom"));
+        Assert.Single(expected.Caught);
         Assert.Equal(1, fine.LocalPosition.X);
     }
 }

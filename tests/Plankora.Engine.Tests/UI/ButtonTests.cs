@@ -73,6 +73,7 @@ public class ButtonTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => ran.Add("third"));
         using var log = Log.Capture();
+        using var expected = ui.Scene.Errors.Expect<InvalidOperationException>("boom");
 
         ui.Tap(button.RectTransform);
 
