@@ -69,7 +69,7 @@ public sealed class TweenSystem : SceneSystem
             }
             catch (Exception e)
             {
-                Scene.Errors.Report(e, tween.ToString());
+                Scene.Errors.Report(e, tween is Sequence ? "A sequence" : $"A tween of {tween.Target?.ToString() ?? "nothing"}");
                 tween.Kill();
             }
         }
