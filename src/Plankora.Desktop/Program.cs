@@ -50,11 +50,11 @@ public static class Program
         }
     }
 
-    /// <summary>Whole games by the bot without a window; fails unless every game reached its game over cleanly.</summary>
+    /// <summary>Whole games by the bot without a window; fails unless every game reached its game over without an error.</summary>
     private static int BotGames(LaunchOptions options, GameContent content)
     {
         var summary = BotRunner.Run(options.Games ?? 1, options.Seed ?? 1,
             seed => SceneFactory.Create(options with { Seed = seed }, content).Scene, Console.Out);
-        return summary.AllEnded && summary.Errors == 0 ? 0 : 1;
+        return summary.Passed ? 0 : 1;
     }
 }

@@ -11,9 +11,14 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
+    public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null) =>
+        Run(options, SceneFactory.Create(options, content, settings).Scene);
+
+    /// <summary>Steps the scene to the end; exits 1 when it caught an unexpected exception on the way.</summary>
+    public static int Run(LaunchOptions options, Scene scene)
     {
-        var scene = SceneFactory.Create(options, content, settings).Scene;
+        // The run goes on to its end and reports, so one fault does not hide the next.
+        scene.Errors.Policy = ErrorPolicy.LogAndContinue;
         var bot = options.Bot ? new GameBot(scene) { RestartAfterGameOver = true } : null;
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !scene.QuitRequested; i++)
@@ -24,6 +29,9 @@ public static class HeadlessRun
         Log.Info($"Headless: {scene.Time.FrameCount} frames, {scene.Time.Now:F2} s of game time");
         if (options.StateOut is { } path)
             File.WriteAllText(path, GameStateReport.Read().ToJson());
-        return 0;
+        if (scene.Errors.Count == 0)
+            return 0;
+        Log.Error($"Headless: {scene.Errors.Count} unexpected errors");
+        return 1;
     }
 }

@@ -13,12 +13,44 @@ using Plankora.Game.Automation;
 namespace Plankora.Desktop.Hosting;
 
 /// <summary>
-/// Runs a scene in the Raylib window: one <see cref="Scene.Step"/> per presented frame with the real frame time,
-/// the screen following the window, and the render list drawn at the window's own resolution.
+/// Runs a scene in a window: one <see cref="Scene.Step"/> per presented frame with the real frame time, the screen
+/// following the window, and the render list drawn at the window's own resolution.
 /// </summary>
-public static class WindowHost
+public sealed class WindowHost
 {
     public const string Title = "Plankora";
+
+    private readonly IWindow window;
+    private readonly QuadRenderer renderer;
+    private readonly HostedScene hosted;
+    private readonly LaunchOptions options;
+    private readonly DeviceAudioBackend? audio;
+    private readonly RenderSystem renderSystem;
+    private readonly GameBot? bot;
+    private bool focused = true;
+    private int frameRate = 60;
+
+    public WindowHost(IWindow window, QuadRenderer renderer, HostedScene hosted, LaunchOptions options, DeviceAudioBackend? audio = null)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        this.hosted = hosted;
+        this.options = options;
+        this.audio = audio;
+        // A player's game must not die for one bad call: each fault is logged once and the frames go on.
+        Scene.Errors.Policy = ErrorPolicy.LogAndContinue;
+        renderer.Overlays.AddRange(hosted.Overlays);
+        renderSystem = Scene.GetSystem<RenderSystem>();
+        // The bot plays through the same pointer the mouse would move.
+        bot = options.Bot
+            ? new GameBot(Scene) { HoldAtLines = options.BotHold == "lines" ? 2 : null, RestartAfterGameOver = options.BotHold != "gameover" }
+            : null;
+    }
+
+    public Scene Scene => hosted.Scene;
+
+    /// <summary>Frames presented so far.</summary>
+    public int Frames { get; private set; }
 
     public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
     {
@@ -29,71 +61,64 @@ public static class WindowHost
         var audio = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
 
-        var hosted = SceneFactory.Create(options, content, settings, audio);
-        var scene = hosted.Scene;
-
-        var renderer = new QuadRenderer(raylib, textures);
-        renderer.Overlays.AddRange(hosted.Overlays);
-        var renderSystem = scene.GetSystem<RenderSystem>();
-
-        // The bot plays through the same pointer the mouse would move.
-        var bot = options.Bot
-            ? new GameBot(scene) { HoldAtLines = options.BotHold == "lines" ? 2 : null, RestartAfterGameOver = options.BotHold != "gameover" }
-            : null;
-        var frames = 0;
-        var focused = true;
-        var frameRate = 60;
-        while (!raylib.CloseRequested && !scene.QuitRequested)
+        var host = new WindowHost(raylib, new QuadRenderer(raylib, textures), SceneFactory.Create(options, content, settings, audio), options, audio);
+        while (host.Update())
         {
-            if (raylib.Focused != focused)
-            {
-                focused = !focused;
-                hosted.FocusChanged?.Invoke(focused);
-            }
-            if (raylib.FullscreenKeyPressed)
-                raylib.ToggleFullscreen();
-            if (raylib.BackKeyPressed)
-                scene.Input.PressBack();
-            if (scene.Time.TargetFrameRate != frameRate)
-            {
-                frameRate = scene.Time.TargetFrameRate;
-                raylib.SetFrameRate(frameRate);
-            }
-            var (width, height) = raylib.WindowSize;
-            scene.Screen.SetSize(width, height);
-            if (bot is null)
-            {
-                var pointer = raylib.ReadPointer();
-                scene.Input.SetPointer(pointer.Position, pointer.Pressed);
-            }
-            else
-                bot.BeforeFrame();
-
-            var dt = raylib.FrameTime;
-            scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
-            audio?.Update();
-
-            raylib.BeginFrame();
-            renderer.Draw(renderSystem.RenderList, width, height);
-            frames++;
-            var last = frames >= options.Frames;
-            if (last && options.Screenshot is { } path)
-            {
-                if (raylib.SaveScreenshot(path))
-                    Log.Info($"Screenshot saved to {path}");
-                else
-                    Log.Error($"Could not save the screenshot to {path}");
-            }
-            raylib.EndFrame();
-            if (options.BenchStartup && frames == 1)
-            {
-                Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} vmhwm-kb={PeakMemory.Kilobytes()}");
-                break;
-            }
-            if (last)
-                break;
         }
         return 0;
+    }
+
+    /// <summary>Steps and presents one frame; false once the loop is to end.</summary>
+    public bool Update()
+    {
+        if (window.CloseRequested || Scene.QuitRequested)
+            return false;
+        if (window.Focused != focused)
+        {
+            focused = !focused;
+            hosted.FocusChanged?.Invoke(focused);
+        }
+        if (window.FullscreenKeyPressed)
+            window.ToggleFullscreen();
+        if (window.BackKeyPressed)
+            Scene.Input.PressBack();
+        if (Scene.Time.TargetFrameRate != frameRate)
+        {
+            frameRate = Scene.Time.TargetFrameRate;
+            window.SetFrameRate(frameRate);
+        }
+        var (width, height) = window.WindowSize;
+        Scene.Screen.SetSize(width, height);
+        if (bot is null)
+        {
+            var pointer = window.ReadPointer();
+            Scene.Input.SetPointer(pointer.Position, pointer.Pressed);
+        }
+        else
+            bot.BeforeFrame();
+
+        var dt = window.FrameTime;
+        Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
+        audio?.Update();
+
+        window.BeginFrame();
+        renderer.Draw(renderSystem.RenderList, width, height);
+        Frames++;
+        var last = Frames >= options.Frames;
+        if (last && options.Screenshot is { } path)
+        {
+            if (window.SaveScreenshot(path))
+                Log.Info($"Screenshot saved to {path}");
+            else
+                Log.Error($"Could not save the screenshot to {path}");
+        }
+        window.EndFrame();
+        if (options.BenchStartup && Frames == 1)
+        {
+            Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} vmhwm-kb={PeakMemory.Kilobytes()}");
+            return false;
+        }
+        return !last;
     }
 
     private static DeviceAudioBackend? OpenAudio(RaylibAdapter raylib, GameContent content)

@@ -12,7 +12,7 @@ namespace Plankora.Desktop.Platform;
 /// Everything the desktop asks of Raylib: the window, input, textures, quads and audio. No other file talks to
 /// Raylib, so the rest of the host is plain C# that tests can drive with recorders.
 /// </summary>
-public sealed unsafe class RaylibAdapter : IGraphicsDevice, ISoundDevice, IDisposable
+public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevice, IDisposable
 {
     private readonly Dictionary<int, Texture2D> textures = [];
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];

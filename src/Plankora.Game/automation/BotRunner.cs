@@ -12,7 +12,8 @@ public static class BotRunner
     // A game that has not ended after this many frames (an hour of play) counts as failed.
     public const int MaxFrames = 60 * 60 * 60;
 
-    public sealed record GameResult(int Game, int Seed, int Score, int Moves, int Parks, int Misses, int Frames, bool GameOver);
+    public sealed record GameResult(int Game, int Seed, int Score, int Moves, int Parks, int Misses, int Frames, bool GameOver,
+        int UnexpectedErrors);
 
     public sealed record Summary(IReadOnlyList<GameResult> Games, int Errors, TimeSpan Elapsed)
     {
@@ -21,6 +22,11 @@ public static class BotRunner
         public double MovesPerSecond => Elapsed.TotalSeconds > 0 ? Moves / Elapsed.TotalSeconds : 0;
 
         public bool AllEnded => Games.All(g => g.GameOver);
+
+        // Exceptions caught in the frames, repeats included; each distinct one is also an error line.
+        public int UnexpectedErrors => Games.Sum(g => g.UnexpectedErrors);
+
+        public bool Passed => AllEnded && Errors == 0 && UnexpectedErrors == 0;
     }
 
     // Plays the given number of games with seeds seed, seed + 1, …, printing one line per game and a total.
@@ -45,6 +51,8 @@ public static class BotRunner
     public static GameResult Play(int game, int seed, Func<int, Scene> createScene, bool render = true)
     {
         var scene = createScene(seed);
+        // A fault is counted and the game played on, so the summary still reports every game.
+        scene.Errors.Policy = ErrorPolicy.LogAndContinue;
         scene.GetSystem<RenderSystem>().Enabled = render;
         var bot = new GameBot(scene) { RestartAfterGameOver = false };
         var ended = false;
@@ -69,12 +77,12 @@ public static class BotRunner
             score = GameManager.Instance?.currentScore ?? 0;
         if (Scene.Current == scene)
             Scene.Current = null;
-        return new GameResult(game, seed, score, bot.Moves, bot.Parks, bot.Misses, frame, ended);
+        return new GameResult(game, seed, score, bot.Moves, bot.Parks, bot.Misses, frame, ended, scene.Errors.Count);
     }
 
     public static string Describe(GameResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"game {r.Game} (seed {r.Seed}): {(r.GameOver ? "game over" : "NO GAME OVER")}, score {r.Score}, {r.Moves} moves, {r.Parks} parked, {r.Misses} missed, {r.Frames} frames");
+        $"game {r.Game} (seed {r.Seed}): {(r.GameOver ? "game over" : "NO GAME OVER")}, score {r.Score}, {r.Moves} moves, {r.Parks} parked, {r.Misses} missed, {r.Frames} frames{(r.UnexpectedErrors > 0 ? $", {r.UnexpectedErrors} unexpected errors" : "")}");
 
     public static string Describe(Summary s) => string.Create(CultureInfo.InvariantCulture,
-        $"total: {s.Games.Count(g => g.GameOver)}/{s.Games.Count} games over, mean score {(s.Games.Count > 0 ? s.Games.Average(g => g.Score) : 0):F1}, best {(s.Games.Count > 0 ? s.Games.Max(g => g.Score) : 0)}, {s.Moves} moves in {s.Elapsed.TotalSeconds:F1} s ({s.MovesPerSecond:F0} moves/s), {s.Errors} error lines");
+        $"total: {s.Games.Count(g => g.GameOver)}/{s.Games.Count} games over, mean score {(s.Games.Count > 0 ? s.Games.Average(g => g.Score) : 0):F1}, best {(s.Games.Count > 0 ? s.Games.Max(g => g.Score) : 0)}, {s.Moves} moves in {s.Elapsed.TotalSeconds:F1} s ({s.MovesPerSecond:F0} moves/s), {s.Errors} error lines, {s.UnexpectedErrors} unexpected errors");
 }

@@ -91,6 +91,9 @@ public sealed class GameHarness : IDisposable
         record.List_ChoosePieces = [.. tray, .. Enumerable.Repeat(-1, Math.Max(0, 4 - tray.Length))];
     };
 
+    // A step fails on any exception caught in its frame, except one that the test declares here while the scope is open.
+    public ExpectedError ExpectError<T>(string? message = null) where T : Exception => Scene.Errors.Expect<T>(message);
+
     public void Step() => Host.Step();
 
     public void StepFrames(int frames) => Host.StepFrames(frames);
