@@ -43,17 +43,6 @@ public sealed class SceneErrors
             Log.Error($"{where} failed: {exception}");
     }
 
-    // The innermost open scope that matches takes it.
-    private bool IsExpected(Exception exception)
-    {
-        for (var i = expected.Count - 1; i >= 0; i--)
-        {
-            if (expected[i].TryTake(exception))
-                return true;
-        }
-        return false;
-    }
-
     internal void Forget(ExpectedError scope) => expected.Remove(scope);
 
     internal void EndFrame(int frame)
@@ -64,6 +53,17 @@ public sealed class SceneErrors
         pending.Clear();
         if (Policy == ErrorPolicy.FailStep)
             throw new UnexpectedErrorException(frame, errors);
+    }
+
+    // The innermost open scope that matches takes it.
+    private bool IsExpected(Exception exception)
+    {
+        for (var i = expected.Count - 1; i >= 0; i--)
+        {
+            if (expected[i].TryTake(exception))
+                return true;
+        }
+        return false;
     }
 
     private static string Origin(Exception exception)
