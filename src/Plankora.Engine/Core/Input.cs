@@ -4,15 +4,15 @@ namespace Plankora.Engine.Core;
 
 /// <summary>
 /// One pointer (the mouse, or the first touch) in screen pixels, origin at the top-left corner with y down.
-/// The host or a test sets the raw state before each frame; down and up hold for exactly one frame.
+/// The host or a test reports each press and release as it happens, before the frame that reads it; down and up
+/// hold for exactly one frame, and several changes between two frames play out on consecutive frames.
 /// </summary>
 public sealed class Input
 {
+    private readonly Queue<(bool Pressed, Vector2 Position)> changes = new();
     private bool rawPressed;
     private Vector2 rawPosition;
-    private bool pendingDown;
-    private bool pendingUp;
-    private bool pendingBack;
+    private int pendingBack;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -31,19 +31,20 @@ public sealed class Input
     /// <summary>Whether more than one touch is read. The desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>Sets the pointer for the next frame.</summary>
+    /// <summary>
+    /// Moves the pointer and sets whether it is pressed. Call it once for every press and release since the last
+    /// frame, in order, so that none is lost.
+    /// </summary>
     public void SetPointer(Vector2 screenPosition, bool pressed)
     {
         rawPosition = screenPosition;
-        if (pressed && !rawPressed)
-            pendingDown = true;
-        if (!pressed && rawPressed)
-            pendingUp = true;
+        if (pressed != rawPressed)
+            changes.Enqueue((pressed, screenPosition));
         rawPressed = pressed;
     }
 
-    /// <summary>Presses the back key for the next frame.</summary>
-    public void PressBack() => pendingBack = true;
+    /// <summary>Presses the back key before the next frame; each press counts on a frame of its own.</summary>
+    public void PressBack() => pendingBack++;
 
     public void Press(Vector2 screenPosition) => SetPointer(screenPosition, true);
 
@@ -55,26 +56,23 @@ public sealed class Input
 
     internal void BeginFrame()
     {
-        PointerPosition = rawPosition;
-        BackPressed = pendingBack;
-        pendingBack = false;
-        PointerDown = false;
-        PointerUp = false;
-        // Changes between two frames play out one a frame, in the order they happened: a held pointer can only
-        // come up first, a free one can only go down first.
-        if (PointerHeld && pendingUp)
+        BackPressed = pendingBack > 0;
+        if (BackPressed)
+            pendingBack--;
+        if (changes.TryDequeue(out var change))
         {
-            pendingUp = false;
-            PointerUp = true;
-            PointerHeld = false;
-        }
-        else if (!PointerHeld && pendingDown)
-        {
-            pendingDown = false;
-            PointerDown = true;
-            PointerHeld = true;
+            PointerDown = change.Pressed;
+            PointerUp = !change.Pressed;
+            PointerHeld = change.Pressed;
+            // A change that later ones follow is seen where it happened; the last one, where the pointer is now.
+            PointerPosition = changes.Count > 0 ? change.Position : rawPosition;
         }
         else
+        {
+            PointerDown = false;
+            PointerUp = false;
             PointerHeld = rawPressed;
+            PointerPosition = rawPosition;
+        }
     }
 }

@@ -64,6 +64,74 @@ public class InputTests
         Assert.Equal([(true, true, false), (false, false, true), (true, true, false), (false, true, false)], frames);
     }
 
+    // Press (P) and release (R) between frames, and frames (|); each frame shows down (D), held (H), up (U) or
+    // nothing (-). However many changes fall between two frames, each plays out on a frame of its own.
+    [Theory]
+    [InlineData("PR|||", "DU-")]
+    [InlineData("P|RPR||||", "DUDU-")]
+    [InlineData("PRP||||", "DUDH")]
+    [InlineData("PRPR|||||", "DUDU-")]
+    [InlineData("P|RP|R||", "DUDU")]
+    public void Changes_between_two_frames_play_out_in_order_one_a_frame(string script, string expected)
+    {
+        var (input, frames, step) = Recorded();
+        foreach (var c in script)
+        {
+            switch (c)
+            {
+                case 'P':
+                    input.Press(new Vector2(5, 5));
+                    break;
+                case 'R':
+                    input.Release();
+                    break;
+                default:
+                    step();
+                    break;
+            }
+        }
+
+        var seen = frames.Select(f => f switch
+        {
+            (true, true, false) => 'D',
+            (false, true, false) => 'H',
+            (false, false, true) => 'U',
+            (false, false, false) => '-',
+            _ => '?',
+        });
+        Assert.Equal(expected, new string([.. seen]));
+    }
+
+    [Fact]
+    public void A_quick_flick_goes_down_where_it_was_pressed_and_up_where_it_was_released()
+    {
+        var scene = new Scene(seed: 1);
+        scene.Input.Press(new Vector2(10, 10));
+        scene.Input.MoveTo(new Vector2(40, 10));
+        scene.Input.Release(new Vector2(80, 10));
+
+        scene.Step(1f / 60f);
+        Assert.Equal((true, new Vector2(10, 10)), (scene.Input.PointerDown, scene.Input.PointerPosition));
+        scene.Step(1f / 60f);
+        Assert.Equal((true, new Vector2(80, 10)), (scene.Input.PointerUp, scene.Input.PointerPosition));
+    }
+
+    [Fact]
+    public void Two_back_presses_between_frames_count_on_two_frames()
+    {
+        var scene = new Scene(seed: 1);
+        scene.Input.PressBack();
+        scene.Input.PressBack();
+
+        var seen = new List<bool>();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Step(1f / 60f);
+            seen.Add(scene.Input.BackPressed);
+        }
+        Assert.Equal([true, true, false], seen);
+    }
+
     [Fact]
     public void The_back_key_counts_for_exactly_one_frame()
     {

@@ -63,6 +63,28 @@ public class ButtonTests
         Assert.Equal(button.NormalColor, image.Tint);
     }
 
+    // A quick click, or a flick off the button, whose press and release both come before the next frame.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_press_and_release_between_two_frames_is_a_down_frame_then_an_up_frame(bool releaseAway, int clicks)
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("ok", new Vector2(200, 100));
+        var image = button.GetComponent<Image>()!;
+        var clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        var onButton = UiFixture.ScreenOf(button.RectTransform);
+
+        ui.Scene.Input.Press(onButton);
+        ui.Scene.Input.Release(releaseAway ? new Vector2(5, 5) : onButton);
+        ui.Step();
+        Assert.Equal((true, button.PressedColor, 0), (ui.Scene.Input.PointerDown, image.Tint, clicked));
+
+        ui.Step();
+        Assert.Equal((true, button.NormalColor, clicks), (ui.Scene.Input.PointerUp, image.Tint, clicked));
+    }
+
     [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_run()
     {
