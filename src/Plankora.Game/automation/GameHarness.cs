@@ -5,6 +5,7 @@ using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game.Automation;
 
@@ -117,6 +118,22 @@ public sealed class GameHarness : IDisposable
         Step();
         Release();
         Step();
+    }
+
+    // A quick click: the press and the release both land before the next frame, which must still see a down
+    // and then an up.
+    public void TapWithinOneFrame(Vector3 world)
+    {
+        Press(world);
+        Release();
+        StepFrames(2);
+    }
+
+    // The world point at the centre of a UI rectangle.
+    public static Vector3 CenterOf(RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return (corners[0] + corners[2]) / 2;
     }
 
     // Presses on a piece and holds until it is picked up (ten frames when its turn marker shows).

@@ -39,4 +39,29 @@ public class GameOverPopupTests
         Assert.False(h.Playing.CanClickPiece);
         Assert.Equal(2, PopupManager.instance.activePopups.Count);
     }
+
+    // A slow tap spans frames; a quick click presses and releases between two of them, and must not be lost.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Restart_starts_a_fresh_game_from_a_tap_or_a_quick_click(bool withinOneFrame)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.AllButDiagonal, Boards.SquareOfFour, Boards.SquareOfFour, Boards.SquareOfFour));
+        h.Game.currentScore = 42;
+        h.StepSeconds(4);
+        var popup = (GameOverPopup)PopupManager.instance!.GetPopupById("gameOver")!;
+        Assert.True(popup.isShowing);
+        var restart = GameHarness.CenterOf(popup.GetComponentsInChildren<Button>().Single().RectTransform);
+
+        if (withinOneFrame)
+            h.TapWithinOneFrame(restart);
+        else
+            h.Tap(restart);
+        h.StepSeconds(1);
+
+        Assert.False(popup.isShowing);
+        Assert.Empty(Boards.Occupied(h));
+        Assert.Equal(0, h.Game.currentScore);
+        Assert.True(h.Playing.CanClickPiece);
+    }
 }
