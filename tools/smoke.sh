@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The window smoke test: the real executable under Xvfb, with a fresh data folder and a HOME whose ALSA default
-# is the null device (so the real audio path runs), for 180 frames; it must exit 0 and leave a screenshot that
-# is not a single colour. Prints PASS or FAIL and exits non-zero on failure.
+# is the null device (so the real audio path runs), for 180 frames; it must exit 0, hook the mouse buttons and
+# leave a screenshot that is not a single colour. Prints PASS or FAIL and exits non-zero on failure.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 . tools/desktop-deps.sh
@@ -33,6 +33,7 @@ rc=$?
 [ -s "$work/shot.png" ] || fail "no screenshot was written"
 [ -s "$work/data/plankora.log" ] || fail "no log file in the data folder"
 grep -q "Audio: no device" "$work/out.log" && fail "the audio device did not open on the null ALSA device"
+grep -q "mouse button callback is out of reach" "$work/out.log" && fail "the mouse button hook was not installed"
 "$exe" --check-screenshot "$work/shot.png" >>"$work/out.log" 2>&1 || fail "the screenshot is a single colour"
 summary=$(tail -1 "$work/out.log")
 

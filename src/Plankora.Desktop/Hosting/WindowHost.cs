@@ -78,9 +78,11 @@ public sealed class WindowHost
             focused = !focused;
             hosted.FocusChanged?.Invoke(focused);
         }
-        if (window.FullscreenKeyPressed)
+        var keys = window.ReadKeys();
+        // Two presses within one frame leave the window as it was.
+        if (keys.Fullscreen % 2 == 1)
             window.ToggleFullscreen();
-        if (window.BackKeyPressed)
+        for (var i = 0; i < keys.Back; i++)
             Scene.Input.PressBack();
         if (Scene.Time.TargetFrameRate != frameRate)
         {
@@ -89,10 +91,11 @@ public sealed class WindowHost
         }
         var (width, height) = window.WindowSize;
         Scene.Screen.SetSize(width, height);
+        var pointer = window.ReadPointer();
         if (bot is null)
         {
-            var pointer = window.ReadPointer();
-            Scene.Input.SetPointer(pointer.Position, pointer.Pressed);
+            foreach (var state in pointer)
+                Scene.Input.SetPointer(state.Position, state.Pressed);
         }
         else
             bot.BeforeFrame();

@@ -12,16 +12,16 @@ public interface IWindow
     /// <summary>Seconds that the last frame took.</summary>
     float FrameTime { get; }
 
-    bool FullscreenKeyPressed { get; }
-
-    bool BackKeyPressed { get; }
+    /// <summary>The game's keys pressed since the last call, however briefly.</summary>
+    KeyPresses ReadKeys();
 
     /// <summary>Caps the frame rate; 0 or less leaves it to vsync.</summary>
     void SetFrameRate(int framesPerSecond);
 
     void ToggleFullscreen();
 
-    PointerState ReadPointer();
+    /// <summary>Every press and release since the last call, each where it happened, then the pointer as it is now.</summary>
+    IReadOnlyList<PointerState> ReadPointer();
 
     void BeginFrame();
 

@@ -18,10 +18,14 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
+    private readonly List<PointerState> pointer = [];
     private int nextSound = 1;
     private bool windowOpen;
     private bool audioOpen;
     private static bool quietAudio;
+    // Left-button presses and releases that GLFW reported since the last ReadPointer, and raylib's own handler.
+    private static readonly List<PointerState> buttonChanges = [];
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibMouseButton;
 
     /// <summary>Sends Raylib's own lines to the engine log; call before anything else.</summary>
     public static void RouteLog(bool verbose)
@@ -44,6 +48,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         SetTargetFPS(vsync ? 60 : 0);
         // Mirrored sprites reverse their winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
+        HookMouseButtons();
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -55,20 +60,43 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     /// <summary>Seconds that the last frame took, as Raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
 
-    public bool FullscreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
-
-    public bool BackKeyPressed => IsKeyPressed(KeyboardKey.Escape);
+    /// <summary>
+    /// The game's keys pressed since the last call. Raylib queues every press, so one released before the next
+    /// frame still counts.
+    /// </summary>
+    public KeyPresses ReadKeys()
+    {
+        var presses = default(KeyPresses);
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            presses = key switch
+            {
+                KeyboardKey.F11 => presses with { Fullscreen = presses.Fullscreen + 1 },
+                KeyboardKey.Escape => presses with { Back = presses.Back + 1 },
+                _ => presses,
+            };
+        }
+        return presses;
+    }
 
     /// <summary>Caps the frame rate; 0 or less leaves it to vsync.</summary>
     public void SetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
 
     public void ToggleFullscreen() => ToggleBorderlessWindowed();
 
-    public PointerState ReadPointer()
+    /// <summary>
+    /// Every press and release of the left button since the last call, each where it happened, and then the
+    /// pointer as it is now.
+    /// </summary>
+    public IReadOnlyList<PointerState> ReadPointer()
     {
-        if (GetTouchPointCount() > 0)
-            return new(GetTouchPosition(0), true);
-        return new(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        pointer.Clear();
+        pointer.AddRange(buttonChanges);
+        buttonChanges.Clear();
+        pointer.Add(GetTouchPointCount() > 0
+            ? new(GetTouchPosition(0), true)
+            : new(GetMousePosition(), IsMouseButtonDown(MouseButton.Left)));
+        return pointer;
     }
 
     public void BeginFrame()
@@ -277,6 +305,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             textures.Clear();
             CloseWindow();
             windowOpen = false;
+            raylibMouseButton = null;
+            buttonChanges.Clear();
         }
     }
 
@@ -291,6 +321,38 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     {
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    // Raylib keeps only whether a button is down when it polls events, once a frame, so a click pressed and
+    // released in between would be lost. GLFW's callback sees each change; raylib links GLFW in without exporting
+    // it, so the setter is found through the symbol table, and raylib's handler is still called first.
+    private static void HookMouseButtons()
+    {
+        var setCallback = FindInRaylib("glfwSetMouseButtonCallback");
+        if (setCallback == 0)
+        {
+            Log.Warning("Input: GLFW's mouse button callback is out of reach, so a click shorter than a frame can be missed");
+            return;
+        }
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setCallback;
+        raylibMouseButton = set((nint)GetWindowHandle(), &OnMouseButton);
+    }
+
+    /// <summary>The address of a function in raylib's library, exported or not, or 0 where it lists none.</summary>
+    internal static nint FindInRaylib(string name) =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+        && NativeLibrary.TryGetExport(library, nameof(InitWindow), out var anchor)
+            ? ElfSymbols.Find(anchor, nameof(InitWindow), name)
+            : 0;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(nint window, int button, int action, int mods)
+    {
+        if (raylibMouseButton != null)
+            raylibMouseButton(window, button, action, mods);
+        // GLFW_RELEASE is 0; a press is 1.
+        if (button == (int)MouseButton.Left)
+            buttonChanges.Add(new(GetMousePosition(), action != 0));
     }
 
     private static void SilenceAlsa()

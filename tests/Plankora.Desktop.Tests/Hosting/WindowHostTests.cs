@@ -1,5 +1,7 @@
+using System.Numerics;
 using Plankora.Desktop.CommandLine;
 using Plankora.Desktop.Hosting;
+using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
 using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Core;
@@ -37,5 +39,32 @@ public class WindowHostTests
         Assert.StartsWith("Update of ThrowsInUpdate on 'broken' failed: System.InvalidOperationException: broken", line);
         // The bot went on placing pieces through the broken frames.
         Assert.True(GameManager.Instance!.currentScore > 0);
+    }
+
+    [Fact]
+    public void Presses_the_window_saw_between_two_frames_all_reach_the_scene()
+    {
+        var options = new LaunchOptions { Frames = 600 };
+        var hosted = SceneFactory.Create(options, GameContent.Load());
+        var window = new FakeWindow();
+        var device = new RecordingGraphicsDevice();
+        using var textures = new TextureCache(device, GameContent.SpriteFolder);
+        var host = new WindowHost(window, new QuadRenderer(device, textures), hosted, options);
+        var at = new Vector2(100, 100);
+        // A click and two back presses inside one frame, two F11 presses that cancel out, then a single F11.
+        window.Pointer.Enqueue([new(at, true), new(at, false), new(at, false)]);
+        window.Keys.Enqueue(new KeyPresses(Fullscreen: 2, Back: 2));
+        window.Keys.Enqueue(new KeyPresses(Fullscreen: 1, Back: 0));
+
+        var input = hosted.Scene.Input;
+        var frames = new List<(bool Down, bool Up, bool Back)>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.Update();
+            frames.Add((input.PointerDown, input.PointerUp, input.BackPressed));
+        }
+
+        Assert.Equal([(true, false, true), (false, true, true), (false, false, false)], frames);
+        Assert.Equal(1, window.FullscreenToggles);
     }
 }

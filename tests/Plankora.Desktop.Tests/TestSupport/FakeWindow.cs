@@ -2,10 +2,21 @@ using Plankora.Desktop.Platform;
 
 namespace Plankora.Desktop.Tests.TestSupport;
 
-/// <summary>A window that is always focused, never asked to close, and counts the frames it presents.</summary>
+/// <summary>
+/// A window that is always focused, never asked to close, and counts the frames it presents. Each frame it reports
+/// the next queued pointer changes and key presses, or none.
+/// </summary>
 public sealed class FakeWindow : IWindow
 {
     public int Presented { get; private set; }
+
+    public Queue<PointerState[]> Pointer { get; } = new();
+
+    public Queue<KeyPresses> Keys { get; } = new();
+
+    public int FullscreenToggles { get; private set; }
+
+    private PointerState last;
 
     public bool CloseRequested => false;
 
@@ -15,19 +26,23 @@ public sealed class FakeWindow : IWindow
 
     public float FrameTime => 1f / 60f;
 
-    public bool FullscreenKeyPressed => false;
-
-    public bool BackKeyPressed => false;
+    public KeyPresses ReadKeys() => Keys.TryDequeue(out var keys) ? keys : default;
 
     public void SetFrameRate(int framesPerSecond)
     {
     }
 
-    public void ToggleFullscreen()
-    {
-    }
+    public void ToggleFullscreen() => FullscreenToggles++;
 
-    public PointerState ReadPointer() => default;
+    public IReadOnlyList<PointerState> ReadPointer()
+    {
+        // With nothing queued the pointer stays as it was last reported.
+        if (Pointer.TryDequeue(out var states))
+            last = states[^1];
+        else
+            states = [last];
+        return states;
+    }
 
     public void BeginFrame()
     {
