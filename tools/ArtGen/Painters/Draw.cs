@@ -32,6 +32,22 @@ public static class Draw
 
     public static SKPaint Gradient(SKShader shader) => new() { IsAntialias = true, Shader = shader, Style = SKPaintStyle.Fill };
 
+    /// <summary>A path made in one go: paths no longer change once built, so the moves go to a builder.</summary>
+    public static SKPath Path(Action<SKPathBuilder> build)
+    {
+        using var builder = new SKPathBuilder();
+        build(builder);
+        return builder.Detach();
+    }
+
+    /// <summary>The outline that painting the path with this paint would fill.</summary>
+    public static SKPath FillOf(SKPaint paint, SKPath path)
+    {
+        using var builder = new SKPathBuilder();
+        paint.GetFillPath(path, builder);
+        return builder.Detach();
+    }
+
     public static SKRoundRect Rounded(float left, float top, float right, float bottom, float radius) =>
         new(new SKRect(left, top, right, bottom), radius, radius);
 

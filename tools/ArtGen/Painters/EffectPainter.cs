@@ -12,11 +12,13 @@ public static class EffectPainter
 
         // Four thin rays make the glow twinkle instead of reading as a blurred dot.
         using var ray = Draw.Blurred(SKColors.White, 0.8f);
-        using var rays = new SKPath();
         var reach = size * 0.48f;
         var waist = size * 0.05f;
-        rays.AddPoly([new(c.X, c.Y - reach), new(c.X + waist, c.Y), new(c.X, c.Y + reach), new(c.X - waist, c.Y)]);
-        rays.AddPoly([new(c.X - reach, c.Y), new(c.X, c.Y - waist), new(c.X + reach, c.Y), new(c.X, c.Y + waist)]);
+        using var rays = Draw.Path(p =>
+        {
+            p.AddPoly([new(c.X, c.Y - reach), new(c.X + waist, c.Y), new(c.X, c.Y + reach), new(c.X - waist, c.Y)]);
+            p.AddPoly([new(c.X - reach, c.Y), new(c.X, c.Y - waist), new(c.X + reach, c.Y), new(c.X, c.Y + waist)]);
+        });
         canvas.DrawPath(rays, ray);
         using var core = Draw.Blurred(SKColors.White, size * 0.04f);
         canvas.DrawCircle(c, size * 0.1f, core);

@@ -32,11 +32,13 @@ public static class IconPainter
 
     public static SKPath Undo()
     {
-        using var hook = new SKPath();
-        hook.MoveTo(46, 46);
-        hook.LineTo(74, 46);
-        hook.ArcTo(new SKRect(52, 46, 96, 90), -90, 180, false);
-        hook.LineTo(44, 90);
+        using var hook = Draw.Path(p =>
+        {
+            p.MoveTo(46, 46);
+            p.LineTo(74, 46);
+            p.ArcTo(new SKRect(52, 46, 96, 90), -90, 180, false);
+            p.LineTo(44, 90);
+        });
         using var stroked = Stroked(hook, Line);
         using var head = Rounded(3, new SKPoint(22, 46), new SKPoint(50, 24), new SKPoint(50, 68));
         return Union(stroked, head);
@@ -57,53 +59,56 @@ public static class IconPainter
         }
 
         using var gear = Rounded(4, [.. outline]);
-        using var hole = new SKPath();
-        hole.AddCircle(64, 64, 15);
+        using var hole = Draw.Path(p => p.AddCircle(64, 64, 15));
         return Difference(gear, hole);
     }
 
     public static SKPath Home()
     {
         using var house = Rounded(6, new(64, 16), new(116, 62), new(100, 62), new(100, 110), new(28, 110), new(28, 62), new(12, 62));
-        using var door = new SKPath();
-        door.AddRoundRect(Draw.Rounded(52, 76, 76, 124, 8));
+        using var door = Box(Draw.Rounded(52, 76, 76, 124, 8));
         return Difference(house, door);
     }
 
     public static SKPath Close()
     {
-        using var cross = new SKPath();
-        cross.MoveTo(36, 36);
-        cross.LineTo(92, 92);
-        cross.MoveTo(92, 36);
-        cross.LineTo(36, 92);
+        using var cross = Draw.Path(p =>
+        {
+            p.MoveTo(36, 36);
+            p.LineTo(92, 92);
+            p.MoveTo(92, 36);
+            p.LineTo(36, 92);
+        });
         return Stroked(cross, 18);
     }
 
     public static SKPath Video()
     {
-        using var screen = new SKPath();
-        screen.AddRoundRect(Draw.Rounded(14, 30, 114, 98, 20));
+        using var screen = Box(Draw.Rounded(14, 30, 114, 98, 20));
         using var play = Rounded(5, new SKPoint(54, 46), new SKPoint(84, 64), new SKPoint(54, 82));
         return Difference(screen, play);
     }
 
     public static SKPath SoundOn()
     {
-        using var waves = new SKPath();
-        waves.AddArc(new SKRect(50, 44, 90, 84), -50, 100);
-        waves.AddArc(new SKRect(42, 24, 118, 104), -50, 100);
+        using var waves = Draw.Path(p =>
+        {
+            p.AddArc(new SKRect(50, 44, 90, 84), -50, 100);
+            p.AddArc(new SKRect(42, 24, 118, 104), -50, 100);
+        });
         using var stroked = Stroked(waves, 9);
         return Union(Speaker(), stroked);
     }
 
     public static SKPath SoundOff()
     {
-        using var cross = new SKPath();
-        cross.MoveTo(82, 50);
-        cross.LineTo(108, 78);
-        cross.MoveTo(108, 50);
-        cross.LineTo(82, 78);
+        using var cross = Draw.Path(p =>
+        {
+            p.MoveTo(82, 50);
+            p.LineTo(108, 78);
+            p.MoveTo(108, 50);
+            p.LineTo(82, 78);
+        });
         using var stroked = Stroked(cross, 10);
         return Union(Speaker(), stroked);
     }
@@ -111,16 +116,16 @@ public static class IconPainter
     public static SKPath Padlock(SKPoint c, float s)
     {
         var r = s * 0.34f;
-        using var shackle = new SKPath();
-        shackle.MoveTo(c.X - r, c.Y);
-        shackle.LineTo(c.X - r, c.Y - (s * 0.32f));
-        shackle.ArcTo(new SKRect(c.X - r, c.Y - (s * 0.32f) - r, c.X + r, c.Y - (s * 0.32f) + r), 180, 180, false);
-        shackle.LineTo(c.X + r, c.Y);
+        using var shackle = Draw.Path(p =>
+        {
+            p.MoveTo(c.X - r, c.Y);
+            p.LineTo(c.X - r, c.Y - (s * 0.32f));
+            p.ArcTo(new SKRect(c.X - r, c.Y - (s * 0.32f) - r, c.X + r, c.Y - (s * 0.32f) + r), 180, 180, false);
+            p.LineTo(c.X + r, c.Y);
+        });
         using var bow = Stroked(shackle, s * 0.2f);
-        using var body = new SKPath();
-        body.AddRoundRect(Draw.Rounded(c.X - (s * 0.58f), c.Y - (s * 0.12f), c.X + (s * 0.58f), c.Y + (s * 0.72f), s * 0.16f));
-        using var keyhole = new SKPath();
-        keyhole.AddCircle(c.X, c.Y + (s * 0.28f), s * 0.12f);
+        using var body = Box(Draw.Rounded(c.X - (s * 0.58f), c.Y - (s * 0.12f), c.X + (s * 0.58f), c.Y + (s * 0.72f), s * 0.16f));
+        using var keyhole = Draw.Path(p => p.AddCircle(c.X, c.Y + (s * 0.28f), s * 0.12f));
         using var whole = Union(bow, body);
         return Difference(whole, keyhole);
     }
@@ -141,13 +146,14 @@ public static class IconPainter
     public static void Crown(SKCanvas canvas)
     {
         using var body = Rounded(4, new(22, 96), new(16, 44), new(44, 66), new(64, 30), new(84, 66), new(112, 44), new(106, 96));
-        using var band = new SKPath();
-        band.AddRoundRect(Draw.Rounded(20, 86, 108, 106, 7));
+        using var band = Box(Draw.Rounded(20, 86, 108, 106, 7));
         using var crown = Union(body, band);
-        using var tips = new SKPath();
-        tips.AddCircle(16, 40, 8);
-        tips.AddCircle(64, 26, 8);
-        tips.AddCircle(112, 40, 8);
+        using var tips = Draw.Path(p =>
+        {
+            p.AddCircle(16, 40, 8);
+            p.AddCircle(64, 26, 8);
+            p.AddCircle(112, 40, 8);
+        });
         using var whole = Union(crown, tips);
         Jewel(canvas, whole, Palette.Gold, Palette.GoldDeep);
 
@@ -262,8 +268,7 @@ public static class IconPainter
     /// <summary>An arc with an arrowhead at its end, pointing along the turn.</summary>
     public static SKPath ArcArrow(SKPoint center, float radius, float startDegrees, float sweepDegrees, float width, float head)
     {
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius), startDegrees, sweepDegrees);
+        using var arc = Draw.Path(p => p.AddArc(new SKRect(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius), startDegrees, sweepDegrees));
         using var stroked = Stroked(arc, width);
 
         var end = (startDegrees + sweepDegrees) * MathF.PI / 180f;
@@ -281,36 +286,21 @@ public static class IconPainter
     private static SKPath Stroked(SKPath path, float width)
     {
         using var paint = Draw.Stroke(SKColors.White, width);
-        var outline = new SKPath();
-        paint.GetFillPath(path, outline);
-        return outline;
+        return Draw.FillOf(paint, path);
     }
 
     /// <summary>A closed polygon whose corners are rounded by the given radius.</summary>
     private static SKPath Rounded(float corner, params SKPoint[] points)
     {
-        using var polygon = new SKPath();
-        polygon.AddPoly(points, close: true);
+        using var polygon = Draw.Path(p => p.AddPoly(points, close: true));
         using var paint = Draw.Fill(SKColors.White);
         paint.PathEffect = SKPathEffect.CreateCorner(corner);
-        var rounded = new SKPath();
-        paint.GetFillPath(polygon, rounded);
-        return rounded;
+        return Draw.FillOf(paint, polygon);
     }
 
-    private static SKPath Capsule(SKRect r)
-    {
-        var path = new SKPath();
-        path.AddRoundRect(new SKRoundRect(r, Math.Min(r.Width, r.Height) / 2));
-        return path;
-    }
+    private static SKPath Capsule(SKRect r) => Box(new SKRoundRect(r, Math.Min(r.Width, r.Height) / 2));
 
-    private static SKPath Box(SKRoundRect r)
-    {
-        var path = new SKPath();
-        path.AddRoundRect(r);
-        return path;
-    }
+    private static SKPath Box(SKRoundRect r) => Draw.Path(p => p.AddRoundRect(r));
 
     private static SKPath Tilted(SKPath path, float degrees, SKPoint at)
     {

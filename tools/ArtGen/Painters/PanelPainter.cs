@@ -173,10 +173,12 @@ public static class PanelPainter
             Draw.VerticalFill(canvas, box, Palette.ButtonGreen.Lighter(0.3f), Palette.ButtonGreen.Shade(0.45f));
             Draw.RimLight(canvas, box, width: 2, alpha: 0.7f);
             using var check = Draw.Stroke(SKColors.White, size * 0.13f);
-            using var mark = new SKPath();
-            mark.MoveTo(size * 0.28f, size * 0.52f);
-            mark.LineTo(size * 0.44f, size * 0.68f);
-            mark.LineTo(size * 0.74f, size * 0.34f);
+            using var mark = Draw.Path(p =>
+            {
+                p.MoveTo(size * 0.28f, size * 0.52f);
+                p.LineTo(size * 0.44f, size * 0.68f);
+                p.LineTo(size * 0.74f, size * 0.34f);
+            });
             canvas.DrawPath(mark, check);
             return;
         }
@@ -201,18 +203,16 @@ public static class PanelPainter
         {
             var outer = side < 0 ? 4f : width - 4f;
             var inner = side < 0 ? 56f : width - 56f;
-            using var tail = new SKPath();
-            tail.AddPoly([
+            using var tail = Draw.Path(p => p.AddPoly([
                 new(inner, bandTop + tailDrop), new(outer, bandTop + tailDrop), new(outer + (side * -18), (bandTop + bandBottom + (2 * tailDrop)) / 2),
                 new(outer, bandBottom + tailDrop), new(inner, bandBottom + tailDrop),
-            ]);
+            ]));
             Draw.DropShadow(canvas, tail, dy: 3, sigma: 2.5f, alpha: 0.4f);
             using var fill = Draw.Gradient(Draw.Vertical(bandTop, bandBottom + tailDrop, [color.Shade(0.35f), color.Shade(0.75f)]));
             canvas.DrawPath(tail, fill);
 
-            using var fold = new SKPath();
             var foldX = side < 0 ? 40f : width - 40f;
-            fold.AddPoly([new(foldX, bandBottom), new(inner, bandBottom + tailDrop), new(inner, bandBottom)]);
+            using var fold = Draw.Path(p => p.AddPoly([new(foldX, bandBottom), new(inner, bandBottom + tailDrop), new(inner, bandBottom)]));
             using var dark = Draw.Fill(color.Shade(1.1f));
             canvas.DrawPath(fold, dark);
         }

@@ -37,8 +37,7 @@ public static class RewardPainter
         {
             for (var x = -height; x < width + height; x += height)
             {
-                using var band = new SKPath();
-                band.AddPoly([new(x, height), new(x + (height * 0.5f), height), new(x + height, 0), new(x + (height * 0.5f), 0)]);
+                using var band = Draw.Path(p => p.AddPoly([new(x, height), new(x + (height * 0.5f), height), new(x + height, 0), new(x + (height * 0.5f), 0)]));
                 canvas.DrawPath(band, stripe);
             }
         }
@@ -68,8 +67,7 @@ public static class RewardPainter
             {
                 canvas.Save();
                 canvas.RotateDegrees(angle, 64, 66);
-                using var ray = new SKPath();
-                ray.AddPoly([new(60, 66), new(68, 66), new(74, 4), new(54, 4)]);
+                using var ray = Draw.Path(p => p.AddPoly([new(60, 66), new(68, 66), new(74, 4), new(54, 4)]));
                 canvas.DrawPath(ray, rays);
                 canvas.Restore();
             }
@@ -131,9 +129,8 @@ public static class RewardPainter
             star[i] = new SKPoint(c + (radius * MathF.Cos(a)), c + (radius * MathF.Sin(a)));
         }
 
-        using (var emboss = new SKPath())
+        using (var emboss = Draw.Path(p => p.AddPoly(star)))
         {
-            emboss.AddPoly(star);
             using var light = Draw.Fill(Palette.Gold.Lighter(0.5f));
             canvas.Save();
             canvas.Translate(0, 2);
@@ -159,10 +156,12 @@ public static class RewardPainter
         using var edge = Draw.Stroke(Palette.GoldDeep.Shade(0.5f), 2);
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
         {
-            using var loop = new SKPath();
-            loop.MoveTo(64, 42);
-            loop.CubicTo(64 + (side * 8), 18, 64 + (side * 34), 20, 64 + (side * 26), 42);
-            loop.Close();
+            using var loop = Draw.Path(p =>
+            {
+                p.MoveTo(64, 42);
+                p.CubicTo(64 + (side * 8), 18, 64 + (side * 34), 20, 64 + (side * 26), 42);
+                p.Close();
+            });
             canvas.DrawPath(loop, paint);
             canvas.DrawPath(loop, edge);
         }

@@ -53,8 +53,6 @@ public static class TextPainter
     private static SKPath Outline(SKPath path, float width)
     {
         using var paint = Draw.Stroke(SKColors.Black, width);
-        var outline = new SKPath();
-        paint.GetFillPath(path, outline);
-        return outline;
+        return Draw.FillOf(paint, path);
     }
 }
