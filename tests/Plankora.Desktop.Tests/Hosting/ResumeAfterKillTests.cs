@@ -44,7 +44,7 @@ public sealed class ResumeAfterKillTests : IDisposable
             try
             {
                 await WaitForPlay(player);
-                await Task.Delay(delay);
+                await Task.Delay(delay, TestContext.Current.CancellationToken);
             }
             finally
             {

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
-using Xunit.Abstractions;
 
 namespace Plankora.Engine.Tests.Rendering;
 

@@ -100,7 +100,7 @@ public class SchedulerTests
     {
         var (scene, target) = Setup();
         var ran = 0;
-        await Task.Run(() => scene.MainThread.Post(() => ran++));
+        await Task.Run(() => scene.MainThread.Post(() => ran++), TestContext.Current.CancellationToken);
         Assert.Equal(0, ran);
         scene.Step(Frame);
         Assert.Equal(1, ran);

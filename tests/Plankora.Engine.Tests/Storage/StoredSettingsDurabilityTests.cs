@@ -23,9 +23,10 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(60);
+            var cancel = TestContext.Current.CancellationToken;
             while (lastReported < killAfterStep)
             {
-                var line = await writer.StandardOutput.ReadLineAsync().WaitAsync(deadline - DateTime.UtcNow)
+                var line = await writer.StandardOutput.ReadLineAsync(cancel).AsTask().WaitAsync(deadline - DateTime.UtcNow, cancel)
                     ?? throw new InvalidOperationException($"The writer ended early: {writer.StandardError.ReadToEnd()}");
                 lastReported = int.Parse(line);
             }
