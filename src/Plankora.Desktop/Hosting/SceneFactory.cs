@@ -12,7 +12,8 @@ public static class SceneFactory
 {
     /// <summary>
     /// Builds the game scene. Without <paramref name="settings"/> the game keeps its settings in memory, as a first
-    /// launch that is never stored; without <paramref name="audio"/> it plays to a silent output.
+    /// launch that is never stored; without <paramref name="audio"/> it plays to a silent output. A window whose
+    /// store keeps nothing tells the player so.
     /// </summary>
     public static HostedScene Create(LaunchOptions options, GameContent content, StoredSettings? settings = null,
         IAudioBackend? audio = null)
@@ -30,6 +31,8 @@ public static class SceneFactory
             DemoScene.Build(scene, content);
         else
             GameSceneBuilder.Build(scene, content.Sprites);
+        if (!options.Headless && settings is { Persists: false })
+            UnsavedNotice.Show(scene, content.Sprites);
         return new(scene);
     }
 }

@@ -31,12 +31,14 @@ public sealed class StoredSettings : IDisposable
     private readonly SqliteParameter upsertKind;
     private readonly SqliteParameter upsertValue;
     private readonly SqliteParameter deleteKey;
+    private readonly bool readOnly;
     private bool disposed;
 
-    private StoredSettings(SqliteConnection connection, string? path)
+    private StoredSettings(SqliteConnection connection, string? path, bool readOnly = false)
     {
         this.connection = connection;
         Path = path;
+        this.readOnly = readOnly;
         upsert = connection.CreateCommand();
         upsert.CommandText =
             "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -54,10 +56,14 @@ public sealed class StoredSettings : IDisposable
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
+    /// <summary>False when sets are kept for this run only: the store is in memory, or its file can only be read.</summary>
+    public bool Persists => Path is not null && !readOnly;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A file that is not a
     /// readable store is renamed aside to <c>prefs.db.corrupt-yyyyMMddHHmmss</c> and a fresh store is started.
-    /// When no file can be used at all, the store lives in memory for this run and says so in the log.
+    /// A file that can only be read is read, and later sets are kept in memory for this run. When no file can be used
+    /// at all, the store lives in memory for this run. Either is said once in the log.
     /// </summary>
     public static StoredSettings Open(string path, TimeProvider? clock = null)
     {
@@ -143,6 +149,13 @@ public sealed class StoredSettings : IDisposable
         try
         {
             connection.Open();
+            // SQLite falls back to reading a file that it may not write; every write would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                var readable = new StoredSettings(connection, path, readOnly: true);
+                Log.Warning($"Stored settings at {path} can only be read; the game plays on, but nothing will be kept after this run.");
+                return readable;
+            }
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             CreateSchema(connection);
@@ -262,6 +275,8 @@ public sealed class StoredSettings : IDisposable
 
     private void Write(SqliteCommand command, string what)
     {
+        if (readOnly)
+            return;
         try
         {
             command.ExecuteNonQuery();
