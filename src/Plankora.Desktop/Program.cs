@@ -14,11 +14,7 @@ public static class Program
     {
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
-        {
-            Console.Error.WriteLine($"plankora: {parsed.Error}");
-            Console.Error.WriteLine("Try 'plankora --help' for the options.");
-            return CommandLineParser.UsageExitCode;
-        }
+            return Refuse($"{parsed.Error}; 'plankora --help' lists the options");
         if (options.Help)
         {
             Console.WriteLine(CommandLineParser.Usage);
@@ -28,26 +24,47 @@ public static class Program
             return ScreenshotCheck.Run(png);
 
         var paths = DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(paths.LogFile);
+        DataFolder folder;
         try
         {
-            var content = GameContent.Load();
-            if (options.BenchRender is { } count)
-                return RenderBenchmark.Run(count, content);
-            if (options.Headless && options.Bot && options.Games is not null)
-                return BotGames(options, content);
-            using var settings = StoredSettings.Open(paths.SettingsFile);
-            return options.Headless ? HeadlessRun.Run(options, content, settings) : WindowHost.Run(options, content, settings);
+            if (options.StateOut is { } state)
+                OutputFile.Check("--state-out", state);
+            if (options.Screenshot is { } shot)
+                OutputFile.Check("--screenshot", shot);
+            folder = DataFolder.Open(paths, exclusive: OpensStore(options));
         }
-        catch (Exception e)
+        catch (StartRefusedException e)
         {
-            Log.Error($"plankora stopped: {e}");
-            return 1;
+            return Refuse(e.Message);
         }
-        finally
+
+        using (folder)
         {
-            Log.CloseFile();
+            try
+            {
+                var content = GameContent.Load();
+                if (options.BenchRender is { } count)
+                    return RenderBenchmark.Run(count, content);
+                if (options.Games is not null)
+                    return BotGames(options, content);
+                using var settings = StoredSettings.Open(paths.SettingsFile);
+                return options.Headless ? HeadlessRun.Run(options, content, settings) : WindowHost.Run(options, content, settings);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"plankora stopped: {e}");
+                return 1;
+            }
         }
+    }
+
+    // Whole bot games and the render benchmark keep nothing, so they may run beside a game on the same folder.
+    private static bool OpensStore(LaunchOptions options) => options.BenchRender is null && options.Games is null;
+
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"plankora: {message}");
+        return CommandLineParser.UsageExitCode;
     }
 
     /// <summary>Whole games by the bot without a window; fails unless every game reached its game over without an error.</summary>

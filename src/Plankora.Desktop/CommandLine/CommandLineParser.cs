@@ -10,6 +10,9 @@ public static class CommandLineParser
     /// <summary>Frames that a window run with a screenshot but no frame count lasts.</summary>
     public const int ScreenshotFrames = 120;
 
+    /// <summary>The longest value taken, the longest path Linux accepts.</summary>
+    public const int MaxValueLength = 4096;
+
     public const string Usage =
         """
         Usage: plankora [options]
@@ -26,7 +29,7 @@ public static class CommandLineParser
                                  the bot stops for a screenshot: holding a preview that completes two lines,
                                  or at the game over
           --seed N               seed the random number generator
-          --country CODE         pretend the device is in this country (e.g. VietNam, Japan)
+          --country CODE         pretend the device is in this country, by name or code (e.g. VietNam, LANG_JP)
           --cash on|off          force the attribution status that turns cash rewards on or off
           --ads succeed|fail|timeout|ask
                                  how rewarded videos end
@@ -50,12 +53,17 @@ public static class CommandLineParser
 
             string? Value()
             {
-                if (inlineValue is not null)
-                    return inlineValue;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    return args[++i];
-                error = $"{name} needs a value";
-                return null;
+                var value = inlineValue;
+                if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                error = value switch
+                {
+                    null => $"{name} needs a value",
+                    "" => $"{name} needs a value, not an empty one",
+                    { Length: > MaxValueLength } => $"{name} takes at most {MaxValueLength} characters, not {value.Length}",
+                    _ => null,
+                };
+                return error is null ? value : null;
             }
 
             switch (name)
@@ -118,7 +126,12 @@ public static class CommandLineParser
                     break;
                 case "--country":
                     if (Value() is { } country)
-                        options = options with { Country = country };
+                    {
+                        if (DeviceCountry.FindKey(country) is { } key)
+                            options = options with { Country = key };
+                        else
+                            error = $"--country expects one of {string.Join(", ", DeviceCountry.All.Select(c => c.Key))} or its LANG_ code, not '{country}'";
+                    }
                     break;
                 case "--cash":
                     if (Value() is { } cash)
@@ -164,12 +177,23 @@ public static class CommandLineParser
                 return CommandLineResult.Failure(error);
         }
 
-        if (options.Headless && options.Screenshot is not null)
-            return CommandLineResult.Failure("--screenshot needs a window and cannot be used with --headless");
+        if (Conflict(options) is { } conflict)
+            return CommandLineResult.Failure(conflict);
         if (options.Screenshot is not null && options.Frames is null)
             options = options with { Frames = ScreenshotFrames };
         return CommandLineResult.Success(options);
     }
+
+    // Options that would otherwise be ignored without a word.
+    private static string? Conflict(LaunchOptions options) => options switch
+    {
+        { Headless: true, Screenshot: not null } => "--screenshot needs a window and cannot be used with --headless",
+        { Games: not null, Bot: false } or { Games: not null, Headless: false } => "--games needs --bot and --headless",
+        { StateOut: not null, Headless: false } => "--state-out needs --headless",
+        { BotHold: not null, Bot: false } => "--bot-hold needs --bot",
+        { BotHold: not null, Headless: true } => "--bot-hold needs a window and cannot be used with --headless",
+        _ => null,
+    };
 
     private static (string Name, string? Value) Split(string arg)
     {
