@@ -79,12 +79,49 @@ public class CommandLineParserTests
     [InlineData("--size expects WIDTHxHEIGHT between 64 and 8192, not '540'", "--size", "540")]
     [InlineData("--size expects WIDTHxHEIGHT between 64 and 8192, not '10x10'", "--size", "10x10")]
     [InlineData("--screenshot needs a window and cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--data-dir needs a value, not an empty one", "--data-dir", "")]
+    [InlineData("--seed needs a value, not an empty one", "--seed=")]
+    [InlineData("--country expects one of Russia, Korea, America, Japan, Brazil, Thailand, Philippines, Indonesia, Mexico, VietNam, Spain, Italy, Poland, Peru, Chile or its LANG_ code, not 'Vietnam '", "--country", "Vietnam ")]
+    [InlineData("--country expects one of Russia, Korea, America, Japan, Brazil, Thailand, Philippines, Indonesia, Mexico, VietNam, Spain, Italy, Poland, Peru, Chile or its LANG_ code, not 'LANG_US'", "--country", "LANG_US")]
+    [InlineData("--games needs --bot and --headless", "--games", "3")]
+    [InlineData("--games needs --bot and --headless", "--games", "3", "--bot")]
+    [InlineData("--games needs --bot and --headless", "--games", "3", "--headless")]
+    [InlineData("--state-out needs --headless", "--state-out", "state.json")]
+    [InlineData("--bot-hold needs --bot", "--bot-hold", "lines")]
+    [InlineData("--bot-hold needs a window and cannot be used with --headless", "--bot", "--headless", "--bot-hold", "gameover")]
     public void Bad_arguments_say_what_is_wrong(string error, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
 
         Assert.Null(result.Options);
         Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void A_value_may_be_as_long_as_a_path_and_no_longer()
+    {
+        var longest = "/" + new string('d', CommandLineParser.MaxValueLength - 1);
+
+        Assert.Equal(longest, Parse("--data-dir", longest).DataDir);
+        Assert.Equal(
+            $"--screenshot takes at most {CommandLineParser.MaxValueLength} characters, not {longest.Length + 1}",
+            CommandLineParser.Parse(["--screenshot", longest + "d"]).Error);
+    }
+
+    [Theory]
+    [InlineData("VietNam", "VietNam")]
+    [InlineData("chile", "Chile")]
+    [InlineData("LANG_JP", "Japan")]
+    [InlineData("lang_oth", "America")]
+    public void A_country_is_named_by_its_key_or_its_code_in_any_case(string given, string key)
+    {
+        Assert.Equal(key, Parse("--country", given).Country);
+    }
+
+    [Fact]
+    public void Whole_bot_games_run_headless()
+    {
+        Assert.Equal(4, Parse("--headless", "--bot", "--games", "4").Games);
     }
 
     [Fact]
@@ -101,8 +138,7 @@ public class CommandLineParserTests
         {
             Console.SetError(old);
         }
-        Assert.Contains("unknown option '--no-such-thing'", error.ToString());
-        Assert.Contains("--help", error.ToString());
+        Assert.Equal("plankora: unknown option '--no-such-thing'; 'plankora --help' lists the options" + Environment.NewLine, error.ToString());
     }
 
     [Fact]

@@ -1,6 +1,11 @@
 using Plankora.Desktop.CommandLine;
 using Plankora.Desktop.Hosting;
+using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Core;
+using Plankora.Engine.Serialization;
+using Plankora.Engine.Storage;
+using Plankora.Game;
+using Plankora.Game.Automation;
 
 namespace Plankora.Desktop.Tests.Hosting;
 
@@ -41,5 +46,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(120, scene.Time.FrameCount);
         Assert.Equal(["Update of ThrowsInUpdate on 'broken'", "Headless: 120 unexpected errors"],
             log.Errors.Select(e => e.Split(" failed:")[0]));
+    }
+
+    [Fact]
+    public void A_store_that_can_only_be_read_lets_the_bot_play_on_and_says_so_once()
+    {
+        var store = Path.Combine(dataDir, StoredSettings.FileName);
+        // Past the tutorial, so that every move is saved.
+        using (var settings = StoredSettings.Open(store))
+            settings.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
+        using var readOnly = new WriteProtection(store);
+        using var log = Log.Capture();
+
+        var statePath = Path.Combine(dataDir, "state.json");
+
+        var exit = Program.Main(["--headless", "--bot", "--frames", "1500", "--data-dir", dataDir, "--seed", "5", "--state-out", statePath]);
+
+        Assert.Equal(0, exit);
+        var complaint = Assert.Single(log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal($"Stored settings at {store} can only be read; the game plays on, but nothing will be kept after this run.", complaint.Message);
+        var state = Json.FromJson<GameStateReport>(File.ReadAllText(statePath));
+        Assert.True(state.historySteps > 0, "the bot made no move");
     }
 }

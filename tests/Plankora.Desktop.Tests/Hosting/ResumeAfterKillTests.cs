@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
 using Plankora.Game;
@@ -149,32 +150,5 @@ public sealed class ResumeAfterKillTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    private Process Start(params string[] args)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "plankora.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        // Drain standard output so a chatty run never blocks on a full pipe.
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        return process;
-    }
-
-    // The test host runs under the dotnet executable; the game runs under the same one.
-    private static string DotnetHost()
-    {
-        if (Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet")
-            return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-    }
+    private Process Start(params string[] args) => GameProcess.Start(dataDir, args);
 }

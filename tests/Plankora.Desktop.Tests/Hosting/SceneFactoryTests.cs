@@ -1,11 +1,16 @@
 using Plankora.Desktop.CommandLine;
 using Plankora.Desktop.Hosting;
 using Plankora.Engine.Audio;
+using Plankora.Engine.Storage;
+using Plankora.Engine.Text;
+using Plankora.Engine.UI;
 
 namespace Plankora.Desktop.Tests.Hosting;
 
 public class SceneFactoryTests
 {
+    private const float Frame = 1f / 60f;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -17,5 +22,49 @@ public class SceneFactoryTests
 
         Assert.Same(audio, scene.GetSystem<AudioSystem>().Backend);
         Assert.Equal(["music"], audio.Loops);
+    }
+
+    [Fact]
+    public void A_window_whose_store_keeps_nothing_says_so_above_the_game_for_a_few_seconds()
+    {
+        using var settings = StoredSettings.OpenInMemory();
+        var scene = SceneFactory.Create(new LaunchOptions(), GameContent.Load(), settings).Scene;
+        // Unscaled time: a paused game must not keep the banner up.
+        scene.Time.TimeScale = 0;
+        scene.Step(Frame);
+
+        var notice = scene.Find(UnsavedNotice.ObjectName)!;
+        var canvas = notice.GetComponent<Canvas>()!;
+        var texts = notice.GetComponentsInChildren<Text>().Select(t => t.Content);
+        Assert.Equal([UnsavedNotice.Title, UnsavedNotice.Detail], texts);
+        Assert.Empty(FontLibrary.Default.MissingCharacters(string.Concat(texts)));
+        Assert.All(scene.FindObjectsOfType<Canvas>().Where(c => c != canvas), c => Assert.True(c.SortingOrder < canvas.SortingOrder, c.Name));
+
+        for (var t = 0f; t < UnsavedNotice.Seconds - 1; t += Frame)
+            scene.Step(Frame);
+        Assert.NotNull(scene.Find(UnsavedNotice.ObjectName));
+        for (var t = 0f; t < 1.1f; t += Frame)
+            scene.Step(Frame);
+        Assert.Null(scene.Find(UnsavedNotice.ObjectName));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_is_said_where_the_store_keeps_its_values_or_there_is_no_window(bool headless)
+    {
+        var folder = Directory.CreateTempSubdirectory("plankora-notice").FullName;
+        try
+        {
+            using var settings = headless ? StoredSettings.OpenInMemory() : StoredSettings.Open(Path.Combine(folder, StoredSettings.FileName));
+            var scene = SceneFactory.Create(new LaunchOptions { Headless = headless }, GameContent.Load(), settings).Scene;
+            scene.Step(Frame);
+
+            Assert.Null(scene.Find(UnsavedNotice.ObjectName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
