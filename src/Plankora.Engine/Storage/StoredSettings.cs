@@ -59,6 +59,9 @@ public sealed class StoredSettings : IDisposable
     /// <summary>False when sets are kept for this run only: the store is in memory, or its file can only be read.</summary>
     public bool Persists => Path is not null && !readOnly;
 
+    /// <summary>The durable writes this store has committed since it opened.</summary>
+    public int Commits { get; private set; }
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A file that is not a
     /// readable store is renamed aside to <c>prefs.db.corrupt-yyyyMMddHHmmss</c> and a fresh store is started.
@@ -280,6 +283,7 @@ public sealed class StoredSettings : IDisposable
         try
         {
             command.ExecuteNonQuery();
+            Commits++;
         }
         catch (SqliteException e)
         {
