@@ -20,12 +20,16 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
     {
         NotADatabase,
         ForeignTable,
+        TableWithoutKey,
+        ForeignAsideTable,
         BrokenPage,
     }
 
     [Theory]
     [InlineData(Damage.NotADatabase)]
     [InlineData(Damage.ForeignTable)]
+    [InlineData(Damage.TableWithoutKey)]
+    [InlineData(Damage.ForeignAsideTable)]
     [InlineData(Damage.BrokenPage)]
     public void An_unreadable_store_is_kept_aside_and_a_fresh_one_works(Damage damage)
     {
@@ -59,6 +63,22 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
         }
 
         Assert.Equal("its log", File.ReadAllText($"{StorePath}.corrupt-{Stamp}-wal"));
+    }
+
+    [Fact]
+    public void A_write_ahead_log_that_does_not_check_out_is_copied_aside_and_the_store_keeps_its_values()
+    {
+        using (var settings = StoredSettings.Open(StorePath, clock))
+            settings.SetInt("MaxLevel", 4);
+        var garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 31)).ToArray();
+        File.WriteAllBytes(StorePath + "-wal", garbage);
+        using var log = Log.Capture();
+
+        using (var settings = StoredSettings.Open(StorePath, clock))
+            Assert.Equal(4, settings.GetInt("MaxLevel"));
+
+        Assert.Equal(garbage, File.ReadAllBytes($"{StorePath}.corrupt-{Stamp}-wal"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(StorePath));
     }
 
     [Fact]
@@ -97,6 +117,13 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
                 break;
             case Damage.ForeignTable:
                 Sql("CREATE TABLE settings (name TEXT, data BLOB)");
+                break;
+            case Damage.TableWithoutKey:
+                // Rows could be read, but a set could never replace one.
+                Sql("CREATE TABLE settings (key TEXT, kind TEXT, value); INSERT INTO settings VALUES ('MaxLevel', 'int', 9)");
+                break;
+            case Damage.ForeignAsideTable:
+                Sql($"CREATE TABLE {StoredSettings.AsideTable} (note TEXT)");
                 break;
             case Damage.BrokenPage:
                 MakeStoreWithBrokenPage();
