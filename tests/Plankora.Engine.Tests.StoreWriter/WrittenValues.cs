@@ -1,3 +1,5 @@
+using Plankora.Engine.Storage;
+
 namespace Plankora.Engine.Tests.StoreWriter;
 
 /// <summary>The values that the writer sets for step i, so the test can check what came back.</summary>
@@ -15,4 +17,11 @@ public static class WrittenValues
     public static int IntValue(int i) => i * 7 - 3;
 
     public static float FloatValue(int i) => i / 3f;
+
+    public static void Set(StoredSettings settings, int i)
+    {
+        settings.SetString(StringKey(i), StringValue(i));
+        settings.SetInt(IntKey(i), IntValue(i));
+        settings.SetFloat(FloatKey(i), FloatValue(i));
+    }
 }

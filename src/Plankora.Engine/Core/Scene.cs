@@ -93,6 +93,8 @@ public sealed class Scene
     public void Step(float deltaTime)
     {
         Current = this;
+        foreach (var system in systems.ToArray())
+            system.OnFrameStart();
         Time.BeginFrame(deltaTime);
         Input.BeginFrame();
         foreach (var system in systems.ToArray())
@@ -110,6 +112,8 @@ public sealed class Scene
             system.OnExtract();
         Routines.EndOfFrame();
         ProcessDestroy();
+        foreach (var system in systems.ToArray())
+            system.OnFrameEnd();
         Errors.EndFrame(Time.FrameCount);
     }
 

@@ -8,6 +8,11 @@ public abstract class SceneSystem
 {
     public Scene Scene { get; internal set; } = null!;
 
+    /// <summary>First thing in a frame, before its input is read.</summary>
+    protected internal virtual void OnFrameStart()
+    {
+    }
+
     /// <summary>Right after the frame's input has been read, before queued messages.</summary>
     protected internal virtual void OnInput()
     {
@@ -25,6 +30,11 @@ public abstract class SceneSystem
 
     /// <summary>After late updates; where the render list is built.</summary>
     protected internal virtual void OnExtract()
+    {
+    }
+
+    /// <summary>Last thing in a frame, after destruction, before the host presents it.</summary>
+    protected internal virtual void OnFrameEnd()
     {
     }
 

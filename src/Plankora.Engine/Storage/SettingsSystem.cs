@@ -4,7 +4,8 @@ namespace Plankora.Engine.Storage;
 
 /// <summary>
 /// The stored settings that a scene's code reads and writes. The host opens the store and hands it over; a scene
-/// that was given none keeps its settings in memory.
+/// that was given none keeps its settings in memory. The writes of one frame are committed together when the frame
+/// ends, before the host presents it, so a frame costs at most one durable write.
 /// </summary>
 public sealed class SettingsSystem : SceneSystem
 {
@@ -13,6 +14,15 @@ public sealed class SettingsSystem : SceneSystem
     public StoredSettings Store
     {
         get => store ??= StoredSettings.OpenInMemory();
-        set => store = value;
+        set
+        {
+            if (store is { Batching: true } previous && previous != value)
+                previous.CommitBatch();
+            store = value;
+        }
     }
+
+    protected internal override void OnFrameStart() => store?.BeginBatch();
+
+    protected internal override void OnFrameEnd() => store?.CommitBatch();
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plankora.Engine.Core;
 using Plankora.Engine.Storage;
 using Plankora.Engine.Tests.StoreWriter;
 using Plankora.Engine.Tests.TestSupport;
@@ -11,14 +12,17 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
-    public async Task Every_value_set_before_a_kill_comes_back()
+    // Sets written at once, and sets made in scene frames: whatever a finished frame set is on disk.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Every_value_set_before_a_kill_comes_back(bool frames)
     {
         var path = folder.File("prefs.db");
         // The writer would go on for far longer than this; it is killed mid-stream.
         const int killAfterStep = 40;
 
-        using var writer = StartWriter(path, steps: 100_000);
+        using var writer = StartWriter(path, steps: 100_000, frames);
         var lastReported = -1;
         try
         {
@@ -38,7 +42,11 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
         Assert.True(writer.WaitForExit(10_000));
         Assert.Equal(128 + 9, writer.ExitCode);
 
+        // The killed writer leaves its write-ahead log behind; it is sound, and nothing is kept aside.
+        Assert.True(new FileInfo(path + "-wal").Length > 0);
+        using var log = Log.Capture();
         using var settings = StoredSettings.Open(path);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(path));
         for (var i = 0; i <= lastReported; i++)
         {
             Assert.Equal(WrittenValues.StringValue(i), settings.GetString(WrittenValues.StringKey(i), "missing"));
@@ -47,7 +55,7 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
         }
     }
 
-    private static Process StartWriter(string path, int steps)
+    private static Process StartWriter(string path, int steps, bool frames)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -59,6 +67,8 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Plankora.Engine.Tests.StoreWriter.dll"));
         start.ArgumentList.Add(path);
         start.ArgumentList.Add(steps.ToString());
+        if (frames)
+            start.ArgumentList.Add("frames");
         return Process.Start(start)!;
     }
 
