@@ -29,14 +29,18 @@ public sealed class StoredSettings : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    // A long text with a NUL in it, bound as a string, would end at the NUL; it is bound as its bytes and made text
+    // again here.
+    private const string ValueSql = "CASE WHEN $text THEN CAST($value AS TEXT) ELSE $value END";
+
     private const string UpsertSql =
-        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+        $"INSERT INTO settings (key, kind, value) VALUES ($key, $kind, {ValueSql}) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     // A row already kept aside is not copied again, so a row that stays unreadable does not pile up copies.
     private const string AsideSql =
-        $"INSERT INTO {AsideTable} (key, kind, value, reason, at) SELECT $key, $kind, $value, $reason, $at " +
-        $"WHERE NOT EXISTS (SELECT 1 FROM {AsideTable} WHERE key IS $key AND kind IS $kind AND value IS $value)";
+        $"INSERT INTO {AsideTable} (key, kind, value, reason, at) SELECT $key, $kind, v, $reason, $at FROM (SELECT {ValueSql} AS v) " +
+        $"WHERE NOT EXISTS (SELECT 1 FROM {AsideTable} WHERE key IS $key AND kind IS $kind AND value IS v)";
 
     private const string LoadSql = "SELECT rowid, key, kind, value FROM settings";
 
@@ -65,9 +69,9 @@ public sealed class StoredSettings : IDisposable
         this.clock = clock;
         this.readOnly = readOnly;
         Path = path;
-        upsert = Command(UpsertSql, "$key", "$kind", "$value");
+        upsert = Command(UpsertSql, "$key", "$kind", "$value", "$text");
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
-        insertAside = Command(AsideSql, "$key", "$kind", "$value", "$reason", "$at");
+        insertAside = Command(AsideSql, "$key", "$kind", "$value", "$text", "$reason", "$at");
         LoadAll();
     }
 
@@ -97,7 +101,12 @@ public sealed class StoredSettings : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            if (FindDamage(path) is { } damage)
+            string[] beside = [.. new[] { "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix))];
+            var damage = FindDamage(path);
+            // The check's read can leave a log and shared memory of its own, which are not part of what was found.
+            foreach (var suffix in new[] { "-wal", "-shm" }.Except(beside))
+                File.Delete(path + suffix);
+            if (damage is not null)
             {
                 var aside = MoveAside(path, clock);
                 Log.Warning($"Stored settings at {path} could not be read ({damage}); kept as {aside} and started afresh.");
@@ -269,7 +278,7 @@ public sealed class StoredSettings : IDisposable
     {
         command.CommandText = sql;
         command.Parameters.Clear();
-        foreach (var name in new[] { "$key", "$kind", "$value", "$reason", "$at" })
+        foreach (var name in new[] { "$key", "$kind", "$value", "$text", "$reason", "$at" })
             command.Parameters.AddWithValue(name, DBNull.Value);
         command.Prepare();
         command.Parameters.Clear();
@@ -516,7 +525,7 @@ public sealed class StoredSettings : IDisposable
                 if (entry is null)
                     Run(delete, transaction, key);
                 else
-                    Run(upsert, transaction, key, entry.Kind, entry.Value);
+                    Run(upsert, transaction, key, entry.Kind, Bound(entry.Value), entry.Value is string text && text.Contains('\0'));
             }
             transaction.Commit();
         }
@@ -539,7 +548,7 @@ public sealed class StoredSettings : IDisposable
     private string Describe() => pendingClear ? "every key" : string.Join(", ", pending.Keys.Select(k => $"\"{k}\""));
 
     private void InsertAside(SqliteTransaction transaction, Aside aside) =>
-        Run(insertAside, transaction, aside.Key, aside.Kind, aside.Value, aside.Reason,
+        Run(insertAside, transaction, aside.Key, aside.Kind, Bound(aside.Value), aside.Value is string text && text.Contains('\0'), aside.Reason,
             clock.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
 
     private SqliteCommand Command(string sql, params string[] names)
@@ -551,6 +560,8 @@ public sealed class StoredSettings : IDisposable
             command.Parameters.AddWithValue(name, DBNull.Value);
         return command;
     }
+
+    private static object Bound(object value) => value is string text && text.Contains('\0') ? Encoding.UTF8.GetBytes(text) : value;
 
     private static void Run(SqliteCommand command, SqliteTransaction transaction, params object?[] values)
     {

@@ -20,6 +20,7 @@ public sealed class StoredSettingsTests : IDisposable
         { "it's; DROP TABLE settings; --", "value with 'quotes' and \"double quotes\"" },
         { "Язык 언어 ภาษา", "₽ 원 ฿ ₫ zł\nsecond line" },
         { "large", new string('a', 20_000) },
+        { "with a NUL", "before\0" + new string('a', 5000) },
     };
 
     [Theory]
