@@ -7,7 +7,8 @@ namespace Plankora.Bench;
 
 /// <summary>
 /// One save of the game in progress with a full undo history: serialising and storing it, beside serialising it
-/// alone.
+/// alone. Then a placement's three saves, each written at once as outside a frame, beside the same three inside one
+/// frame's batch, committed together.
 /// </summary>
 public static class SaveGameBenchmark
 {
@@ -33,6 +34,8 @@ public static class SaveGameBenchmark
 
         var save = new Measure("SaveDataMode (serialise + store)");
         var serialise = new Measure("serialisation alone");
+        var placementAtOnce = new Measure("3 saves, each written at once");
+        var placementBatched = new Measure("3 saves in one frame's batch");
         for (var i = 0; i < rounds + WarmRounds; i++)
         {
             var warm = i < WarmRounds;
@@ -40,6 +43,13 @@ public static class SaveGameBenchmark
             game.currentDataMode.currentScore = i;
             Time(warm ? null : serialise, () => Json.ToJson(Serialised(game)));
             Time(warm ? null : save, game.SaveDataMode);
+            Time(warm ? null : placementAtOnce, () => Placement(game));
+            Time(warm ? null : placementBatched, () =>
+            {
+                settings.BeginBatch();
+                Placement(game);
+                settings.CommitBatch();
+            });
         }
 
         var size = settings.GetString("DataInGame").Length;
@@ -47,6 +57,20 @@ public static class SaveGameBenchmark
         Console.WriteLine(save);
         Console.WriteLine(serialise);
         Console.WriteLine($"ratio save / serialisation: {save.Median / serialise.Median:F1}x");
+        Console.WriteLine(placementAtOnce);
+        Console.WriteLine(placementBatched);
+        Console.WriteLine($"ratio at once / batched: {placementAtOnce.Median / placementBatched.Median:F1}x");
+    }
+
+    // A placement saves as it is stored, as it is scored, and once the tray has moved on; each save changes the text.
+    private static void Placement(GameManager game)
+    {
+        game.currentDataMode.currentScore += 1000;
+        game.SaveDataMode();
+        game.currentDataMode.currentScore++;
+        game.SaveDataMode();
+        game.currentDataMode.List_ChoosePieces[0] = game.currentDataMode.List_ChoosePieces[0] == 3 ? 4 : 3;
+        game.SaveDataMode();
     }
 
     private static DataInGame Serialised(GameManager game)

@@ -12,6 +12,7 @@ public static class Program
     {
         ["stops"] = ("stops [FRAMES] [SEED]   stop a bot game at every frame and resume it (default 1500 frames)", Stops),
         ["kills"] = ("kills [COUNT] [PLANKORA_DLL]   kill -9 the real game at random moments and resume it (default 200)", Kills.Run),
+        ["stores"] = ("stores [COUNT] [SEED] [CASE]   launch the game on damaged data folders and play a move (default 1000; CASE runs one and keeps its folder)", DamagedStoresRun.Run),
         ["soak"] = ("soak [GAMES] [SEED] [THREADS]   bot games checked after every move (default 10000 games)", SoakGames),
     };
 
