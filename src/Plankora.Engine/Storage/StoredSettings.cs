@@ -7,17 +7,20 @@ using Plankora.Engine.Core;
 namespace Plankora.Engine.Storage;
 
 /// <summary>
-/// String, integer and float values by key, kept in SQLite. Every set is committed and synced before the frame that
-/// made it ends (at once outside a batch), so a killed process or a power loss keeps everything that was set.
-/// A key holds one type at a time: reading a value as another type gives the default. The file is read once, when
-/// the store opens; reads come from memory. Nothing found in the file is overwritten or dropped without a copy in
-/// the <c>settings_aside</c> table.
+/// String, integer and float values by key, kept in SQLite. A set is committed and synced at once, or with its batch
+/// (the settings system holds one for each frame), so a killed process or a power loss keeps everything that was set;
+/// a set of the value a key already holds writes nothing. A key holds one type at a time: reading a value as another
+/// type gives the default. The file is read once, when the store opens; reads come from memory. Nothing found in the
+/// file is overwritten or dropped without a copy in the <c>settings_aside</c> table.
 /// </summary>
 public sealed class StoredSettings : IDisposable
 {
     public const string FileName = "prefs.db";
 
-    /// <summary>Rows that could not be read as they were asked for, kept as they were, with why and when.</summary>
+    /// <summary>
+    /// Rows of the file that could not be read, or not as they were asked for, or whose kind did not describe their
+    /// value when a set or delete replaced them: kept as they were, with why and when.
+    /// </summary>
     public const string AsideTable = "settings_aside";
 
     private const string StringKind = "string";
@@ -489,7 +492,9 @@ public sealed class StoredSettings : IDisposable
             return;
         entry.KeptAside = true;
         pendingAsides.Add(new Aside(key, entry.Kind, entry.Value, reason));
-        Log.Warning($"Stored settings at {Where}: \"{key}\" is {reason}; the row is kept in {AsideTable} as it was.");
+        Log.Warning(readOnly
+            ? $"Stored settings at {Where}: \"{key}\" is {reason}; the file can only be read, so the row stays as it was."
+            : $"Stored settings at {Where}: \"{key}\" is {reason}; the row is kept in {AsideTable} as it was.");
     }
 
     private void WriteUnlessBatching()

@@ -112,6 +112,7 @@ public static class DamagedStores
             }
             catch (Exception e)
             {
+                // Any exception at all is the case's verdict, reported with the outcome.
                 crash = e;
             }
         })
