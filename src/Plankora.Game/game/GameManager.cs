@@ -174,6 +174,7 @@ public class GameManager : SingletonComponent<GameManager>
             try
             {
                 gameSetting = Json.FromJson<GameSetting>(text);
+                SavedGameRepair.RepairSetting(gameSetting);
                 return;
             }
             catch (JsonFormatException e)

@@ -52,6 +52,7 @@ public static class SavedGameRepair
     public static void Complete(DataInGame data)
     {
         data.dataGameModes.RemoveAll(m => m is null);
+        DropUnknownModes(data);
         DropRepeatedModes(data);
         foreach (var mode in data.dataGameModes)
         {
@@ -117,6 +118,25 @@ public static class SavedGameRepair
         for (var i = 0; i < tray.Length && i < stored.Length; i++)
             tray[i] = stored[i];
         mode.List_ChoosePieces = tray;
+    }
+
+    // A record of a mode the game does not have can never be played or shown.
+    private static void DropUnknownModes(DataInGame data)
+    {
+        var unknown = data.dataGameModes.Where(m => !Enum.IsDefined(m.dataGameMode)).ToList();
+        if (unknown.Count == 0)
+            return;
+        data.dataGameModes.RemoveAll(unknown.Contains);
+        Log.Warning($"Stored \"DataInGame\" held records of modes {string.Join(", ", unknown.Select(m => (int)m.dataGameMode))} that the game does not have; dropped them");
+    }
+
+    // A fill timer is a length of time: never negative, never infinite.
+    public static void RepairSetting(GameSetting setting)
+    {
+        if (float.IsFinite(setting.fillTimer) && setting.fillTimer >= 0)
+            return;
+        Log.Warning($"Stored \"GameSetting\" held the fill timer {setting.fillTimer}; counted from 0");
+        setting.fillTimer = 0;
     }
 
     // The first record of a mode is the one the game reads and saves; later copies would only be overwritten.

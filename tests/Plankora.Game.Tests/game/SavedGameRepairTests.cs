@@ -69,7 +69,27 @@ public class SavedGameRepairTests
             data => data.dataGameModes.Add(new DataMode { dataGameMode = data.dataGameModes[0].dataGameMode, currentScore = 99 }),
             data => Assert.Equal(0, Assert.Single(data.dataGameModes, m => m.dataGameMode == data.dataGameModes[0].dataGameMode).currentScore)
         },
+        {
+            "a record of a mode the game does not have is dropped",
+            data => data.dataGameModes.Add(new DataMode { dataGameMode = (DataGameMode)99 }),
+            data => Assert.DoesNotContain(data.dataGameModes, m => (int)m.dataGameMode == 99)
+        },
     };
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_fill_timer_that_is_no_length_of_time_counts_from_zero(float stored)
+    {
+        var setting = new GameSetting { fillTimer = stored };
+        using var log = Log.Capture();
+
+        SavedGameRepair.RepairSetting(setting);
+
+        Assert.Equal(0f, setting.fillTimer);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
 
     [Theory]
     [MemberData(nameof(Documents))]
