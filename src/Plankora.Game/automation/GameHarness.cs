@@ -2,6 +2,7 @@ using System.Numerics;
 using Plankora.Engine.Audio;
 using Plankora.Engine.Core;
 using Plankora.Engine.Hosting;
+using Plankora.Engine.Native;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
@@ -33,6 +34,10 @@ public sealed class GameHarness : IDisposable
         audio.Backend = Audio;
         foreach (var name in GameSceneBuilder.SoundNames)
             audio.RegisterClip(new AudioClip(name));
+        // The native side answers only what a test scripts, and records every call.
+        var bridge = Scene.GetSystem<NativeBridge>();
+        Native = new ScriptedActivity(bridge, CrossAndroidObject.OBJECT_NAME);
+        bridge.Register(CrossAndroidObject.ACTIVITY_CLASS, "activity", Native);
         GameSceneBuilder.Build(Scene, sharedSprites.Value);
     }
 
@@ -41,6 +46,11 @@ public sealed class GameHarness : IDisposable
     public Scene Scene => Host.Scene;
 
     public RecordingAudioBackend Audio { get; }
+
+    public ScriptedActivity Native { get; }
+
+    // Found rather than asked of its static instance, which is set only once it has started.
+    public CrossAndroidObject Bridge => Scene.FindObjectOfType<CrossAndroidObject>(includeInactive: true)!;
 
     public string DataFolder => dataFolder;
 

@@ -3,16 +3,22 @@ using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
-// Opens when no piece fits: shows the final score and offers a restart from nothing.
+// Opens when no piece fits: shows the final score and an interstitial, and offers a restart from nothing or, for a
+// rewarded video, an emptied board with the score and the rotate props kept.
 public class GameOverPopup : Popup
 {
     public Text? lab_score;
     public Text? lab_Receive;
     public Text? lab_replay;
 
+    public override bool HoldsPieces => true;
+
     public override void OnShowing(object[]? inData)
     {
         PlayingManager.Instance!.CanClickPiece = false;
+        var bridge = CrossAndroidObject.Instance;
+        bridge?.showInterstitialAd();
+        bridge?.LogEvent("interstitial_show_reward", "");
         i18n();
         base.OnShowing(inData);
         if (lab_score is not null)
@@ -27,6 +33,16 @@ public class GameOverPopup : Popup
         Hide(false);
         GameManager.Instance!.ReplayGame(true);
     }
+
+    public void OnEventReceive() => CrossAndroidObject.Instance?.showRewardedVideo(answer =>
+    {
+        if (answer != "succeed")
+            return;
+        PlayingManager.Instance!.CanClickPiece = true;
+        Hide(false);
+        GameManager.Instance!.ReplayGame(false);
+        CrossAndroidObject.Instance?.LogEvent("video_show_restart", "");
+    });
 
     public void i18n()
     {

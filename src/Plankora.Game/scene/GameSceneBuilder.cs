@@ -14,8 +14,9 @@ public static class GameSceneBuilder
 
     public const string MusicName = "music";
 
-    // Builds the scene; the sounds are the clips already registered with the scene's audio system.
-    public static void Build(Scene scene, SpriteLibrary sprites)
+    // Builds the scene; the sounds are the clips already registered with the scene's audio system. debugBridge turns
+    // on the native bridge's debug switch: videos succeed at once and nothing reaches the native side.
+    public static void Build(Scene scene, SpriteLibrary sprites, bool debugBridge = false)
     {
         BuildCamera(scene, sprites);
 
@@ -45,7 +46,9 @@ public static class GameSceneBuilder
         templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
 
         Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
-        ShellBuilder.Build(scene, sprites, board.GameObject);
+        var bridge = Object(scene, CrossAndroidObject.OBJECT_NAME, null).AddComponent<CrossAndroidObject>();
+        bridge._DEBUG_TYPE = debugBridge;
+        bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject);
     }
 
     private static void BuildCamera(Scene scene, SpriteLibrary sprites)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
+using Plankora.Engine.Text;
 using Plankora.Engine.Tweening;
 using Plankora.Engine.UI;
 using static Plankora.Game.SceneParts;
@@ -16,11 +17,13 @@ internal static class ShellBuilder
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.1f, 0.72f);
 
-    public static void Build(Scene scene, SpriteLibrary sprites, GameObject board)
+    // Returns the waiting spinner, which the native bridge opens and closes.
+    public static UIWait Build(Scene scene, SpriteLibrary sprites, GameObject board)
     {
         BuildTutorial(scene, sprites);
-        BuildPopups(scene, sprites);
+        var wait = BuildPopups(scene, sprites);
         BuildScreens(scene, board);
+        return wait;
     }
 
     private static void BuildScreens(Scene scene, GameObject board)
@@ -40,52 +43,120 @@ internal static class ShellBuilder
         holder.SetActive(true);
     }
 
-    private static void BuildPopups(Scene scene, SpriteLibrary sprites)
+    private static UIWait BuildPopups(Scene scene, SpriteLibrary sprites)
     {
         var canvas = SceneParts.Canvas(scene, "Popups", PopupCanvasOrder);
         var holder = Object(scene, "PopupManager", canvas.Transform);
         holder.SetActive(false);
         var manager = holder.AddComponent<PopupManager>();
-        manager.popupInfos = [new() { popupId = "gameOver", popup = BuildGameOverPopup(scene, sprites, canvas.Transform) }];
+        manager.popupInfos =
+        [
+            new() { popupId = "gameOver", popup = BuildGameOverPopup(scene, sprites, canvas.Transform) },
+            new() { popupId = "AddProp", popup = BuildAddPropPopup(scene, sprites, canvas.Transform) },
+        ];
         holder.SetActive(true);
+        return BuildWait(scene, sprites, canvas.Transform);
     }
 
-    private static GameOverPopup BuildGameOverPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
+    // A popup's root: full screen, hidden, with a dim backdrop that catches every touch so nothing behind it reacts.
+    private static (RectTransform Root, T Popup) PopupRoot<T>(Scene scene, SpriteLibrary sprites, Transform canvas, string name)
+        where T : Popup, new()
     {
-        var root = FullScreen(scene, "GameOverPopup", canvas);
+        var root = FullScreen(scene, name, canvas);
         root.GameObject.SetActive(false);
         root.GameObject.AddComponent<CanvasGroup>();
-        var popup = root.GameObject.AddComponent<GameOverPopup>();
-
-        // The dim backdrop catches every touch, so nothing behind the popup reacts.
+        var popup = root.GameObject.AddComponent<T>();
         var dim = Image(scene, "Dim", root, sprites.Get("white"), Vector2.Zero, Vector2.Zero);
         dim.RectTransform.StretchToParent();
         dim.Color = Dim;
         dim.RaycastTarget = true;
+        return (root, popup);
+    }
 
-        var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 40), new Vector2(820, 820));
+    private static void Zoom(Popup popup, RectTransform panel)
+    {
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animDuration = PopupAnimDuration;
+        popup.animContainer = panel;
+        // A little overshoot makes the panel land with a bounce.
+        popup.animCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f));
+    }
+
+    // A wide button with an icon on its left and a label; returns the label.
+    private static Text WideButton(Scene scene, SpriteLibrary sprites, Transform parent, string name, string sprite, string icon,
+        Vector2 position, Action onClick)
+    {
+        var image = Image(scene, name, parent, sprites.Get(sprite), position, new Vector2(560, 150));
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        Image(scene, "Icon", image.RectTransform, sprites.Get(icon), new Vector2(-170, 4), new Vector2(96, 96));
+        return Text(scene, "Label", image.RectTransform, new Vector2(40, 4), new Vector2(380, 120), 64, TextAnchor.MiddleCenter, Color.White);
+    }
+
+    private static GameOverPopup BuildGameOverPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
+    {
+        var (root, popup) = PopupRoot<GameOverPopup>(scene, sprites, canvas, "GameOverPopup");
+        var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 40), new Vector2(820, 900));
         var ribbon = Image(scene, "Ribbon", panel.RectTransform, sprites.Get("popup_ribbon"), new Vector2(0, 400), new Vector2(720, 180));
         foreach (var (x, y, size) in (ReadOnlySpan<(float, float, float)>)[(-150f, 0f, 96f), (0f, 18f, 124f), (150f, 0f, 96f)])
             Image(scene, "Star", ribbon.RectTransform, sprites.Get("icon_star"), new Vector2(x, y), new Vector2(size, size));
-        Image(scene, "Crown", panel.RectTransform, sprites.Get("icon_crown"), new Vector2(0, 200), new Vector2(150, 150));
-        popup.lab_score = Text(scene, "Score", panel.RectTransform, new Vector2(0, 20), new Vector2(700, 220), 190, TextAnchor.MiddleCenter, Color.White);
+        Image(scene, "Crown", panel.RectTransform, sprites.Get("icon_crown"), new Vector2(0, 230), new Vector2(150, 150));
+        popup.lab_score = Text(scene, "Score", panel.RectTransform, new Vector2(0, 60), new Vector2(700, 220), 190, TextAnchor.MiddleCenter, Color.White);
         popup.lab_score.Content = "0";
 
-        var replay = Image(scene, "Replay", panel.RectTransform, sprites.Get("btn_wide_green"), new Vector2(0, -250), new Vector2(560, 160));
-        replay.RaycastTarget = true;
-        var button = replay.GameObject.AddComponent<Button>();
-        button.TargetGraphic = replay;
-        button.OnClick.AddListener(popup.OnEventReplay);
-        Image(scene, "Icon", replay.RectTransform, sprites.Get("icon_replay"), new Vector2(-170, 4), new Vector2(96, 96));
-        popup.lab_replay = Text(scene, "Label", replay.RectTransform, new Vector2(40, 4), new Vector2(380, 120), 64, TextAnchor.MiddleCenter, Color.White);
+        popup.lab_Receive = WideButton(scene, sprites, panel.RectTransform, "Receive", "btn_wide_green", "icon_video", new Vector2(0, -150),
+            popup.OnEventReceive);
+        popup.lab_Receive.Content = "Receive";
+        popup.lab_replay = WideButton(scene, sprites, panel.RectTransform, "Replay", "btn_wide_blue", "icon_replay", new Vector2(0, -320),
+            popup.OnEventReplay);
         popup.lab_replay.Content = "Restart";
-
-        popup.animType = Popup.AnimType.Zoom;
-        popup.animDuration = PopupAnimDuration;
-        popup.animContainer = panel.RectTransform;
-        // A little overshoot makes the panel land with a bounce.
-        popup.animCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f));
+        Zoom(popup, panel.RectTransform);
         return popup;
+    }
+
+    private static AddPropPopup BuildAddPropPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
+    {
+        var (root, popup) = PopupRoot<AddPropPopup>(scene, sprites, canvas, "AddPropPopup");
+        var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 40), new Vector2(820, 760));
+        var ribbon = Image(scene, "Ribbon", panel.RectTransform, sprites.Get("popup_ribbon"), new Vector2(0, 330), new Vector2(620, 160));
+        Image(scene, "Icon", ribbon.RectTransform, sprites.Get("icon_rotate"), new Vector2(0, 10), new Vector2(110, 110));
+
+        var props = Rect(scene, "Props", panel.RectTransform, new Vector2(0, 130), new Vector2(400, 180));
+        Image(scene, "Icon", props, sprites.Get("icon_rotate"), new Vector2(-70, 0), new Vector2(150, 150));
+        Text(scene, "Count", props, new Vector2(80, 0), new Vector2(200, 160), 110, TextAnchor.MiddleCenter, HudBuilder.Gold).Content = "+3";
+
+        popup.lab_str = Text(scene, "Offer", panel.RectTransform, new Vector2(0, -40), new Vector2(660, 160), 50, TextAnchor.MiddleCenter, Color.White,
+            bold: false);
+        popup.lab_str.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        popup.lab_str.Content = "Watch the video and get 3 rotating props";
+        popup.lab_Receive = WideButton(scene, sprites, panel.RectTransform, "Receive", "btn_wide_green", "icon_video", new Vector2(0, -240),
+            popup.btn_Receive);
+        popup.lab_Receive.Content = "Receive";
+
+        var close = Image(scene, "Close", panel.RectTransform, sprites.Get("btn_round"), new Vector2(350, 330), new Vector2(120, 120));
+        close.RaycastTarget = true;
+        var button = close.GameObject.AddComponent<Button>();
+        button.TargetGraphic = close;
+        button.OnClick.AddListener(popup.btn_close);
+        Image(scene, "Icon", close.RectTransform, sprites.Get("icon_close"), Vector2.Zero, new Vector2(64, 64));
+        Zoom(popup, panel.RectTransform);
+        return popup;
+    }
+
+    // Above every popup: the dim covers the whole screen and takes every touch while a video is being fetched.
+    private static UIWait BuildWait(Scene scene, SpriteLibrary sprites, Transform canvas)
+    {
+        var root = FullScreen(scene, "UIWait", canvas);
+        root.GameObject.SetActive(false);
+        var wait = root.GameObject.AddComponent<UIWait>();
+        var dim = Image(scene, "Dim", root, sprites.Get("white"), Vector2.Zero, Vector2.Zero);
+        dim.RectTransform.StretchToParent();
+        dim.Color = Dim;
+        dim.RaycastTarget = true;
+        wait.loading = Image(scene, "Loading", root, sprites.Get("spinner"), Vector2.Zero, new Vector2(200, 200));
+        return wait;
     }
 
     private static void BuildTutorial(Scene scene, SpriteLibrary sprites)

@@ -26,6 +26,9 @@ public class Popup : UIHandler
 
     public bool CanAndroidBackClosePopup => canAndroidBackClosePopup;
 
+    // Whether the popup switches piece dragging off while it is open.
+    public virtual bool HoldsPieces => false;
+
     public virtual void Initialize()
     {
     }

@@ -30,6 +30,9 @@ public class PopupManager : Behaviour
         Scene.Registry.Remove(this);
     }
 
+    // An open popup keeps piece dragging off.
+    public bool HoldsPieces => activePopups.Any(p => p.isShowing && p.HoldsPieces);
+
     public void Show(string id) => Show(id, null, null);
 
     public void Show(string id, object[]? inData) => Show(id, inData, null);

@@ -160,7 +160,7 @@ public class GameManagerFlowTests
         Assert.False(h.Playing.CanClickPiece);
         Assert.Equal(50, Occupied(h).Length);
 
-        var button = popup.GetComponentsInChildren<Button>().Single();
+        var button = popup.GetComponentsInChildren<Button>().Single(b => b.Name == "Replay");
         h.Tap(button.Transform.Position);
         h.StepSeconds(0.5);
 

@@ -45,6 +45,22 @@ public static class EffectPainter
         canvas.DrawCircle(c, c, radius, line);
     }
 
+    // Twelve dots round a circle, fading behind the leading one, so a turn reads as motion.
+    public static void Spinner(SKCanvas canvas, int size)
+    {
+        var c = size / 2f;
+        var radius = size * 0.36f;
+        const int dots = 12;
+        for (var i = 0; i < dots; i++)
+        {
+            var angle = (float)(Math.PI * 2 * i / dots);
+            var strength = 0.15f + (0.85f * i / (dots - 1));
+            var at = new SKPoint(c + (radius * MathF.Cos(angle)), c + (radius * MathF.Sin(angle)));
+            using var dot = Draw.Blurred(SKColors.White.Opacity(strength), size * 0.008f);
+            canvas.DrawCircle(at, size * (0.045f + (0.035f * i / (dots - 1))), dot);
+        }
+    }
+
     public static void White(SKCanvas canvas, int size)
     {
         using var paint = new SKPaint { Color = SKColors.White };
