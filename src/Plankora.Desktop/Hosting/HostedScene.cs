@@ -1,5 +1,6 @@
 using Plankora.Desktop.Rendering;
 using Plankora.Engine.Core;
+using Plankora.Native;
 
 namespace Plankora.Desktop.Hosting;
 
@@ -8,9 +9,12 @@ public sealed class HostedScene(Scene scene)
 {
     public Scene Scene { get; } = scene;
 
-    /// <summary>Drawn above the scene in window pixels; where the native side's windows will appear.</summary>
+    /// <summary>Drawn above the scene in window pixels: the native side's windows.</summary>
     public List<IOverlay> Overlays { get; } = [];
 
     /// <summary>Called with false when the window loses focus and true when it has it back.</summary>
     public Action<bool>? FocusChanged { get; set; }
+
+    /// <summary>The desktop native side behind the game's bridge; none for the demo scene.</summary>
+    public DesktopActivity? Native { get; set; }
 }

@@ -1,19 +1,25 @@
 using Plankora.Desktop.CommandLine;
 using Plankora.Desktop.Demo;
+using Plankora.Desktop.Rendering;
 using Plankora.Engine.Audio;
 using Plankora.Engine.Core;
+using Plankora.Engine.Native;
 using Plankora.Engine.Storage;
 using Plankora.Game;
+using Plankora.Native;
 
 namespace Plankora.Desktop.Hosting;
 
 /// <summary>The one place that decides what the executable shows; the window, headless runs and tests share it.</summary>
 public static class SceneFactory
 {
+    /// <summary>Seconds after which an interstitial closes itself while the bot plays, since nobody is there to close it.</summary>
+    public const float BotInterstitialSeconds = 1.5f;
+
     /// <summary>
-    /// Builds the game scene. Without <paramref name="settings"/> the game keeps its settings in memory, as a first
-    /// launch that is never stored; without <paramref name="audio"/> it plays to a silent output. A window whose
-    /// store keeps nothing tells the player so.
+    /// Builds the game scene with the desktop native side behind its bridge. Without <paramref name="settings"/> the
+    /// game keeps its settings in memory, as a first launch that is never stored, and its analytics too; without
+    /// <paramref name="audio"/> it plays to a silent output. A window whose store keeps nothing tells the player so.
     /// </summary>
     public static HostedScene Create(LaunchOptions options, GameContent content, StoredSettings? settings = null,
         IAudioBackend? audio = null)
@@ -27,12 +33,43 @@ public static class SceneFactory
         if (settings is not null)
             scene.GetSystem<SettingsSystem>().Store = settings;
         content.RegisterClips(scene);
+        var hosted = new HostedScene(scene);
         if (options.Demo)
             DemoScene.Build(scene, content);
         else
-            GameSceneBuilder.Build(scene, content.Sprites);
+        {
+            var native = NativeSide(scene, options, settings);
+            hosted.Native = native;
+            hosted.Overlays.Add(new NativeWindowsOverlay(native));
+            hosted.FocusChanged = native.FocusChanged;
+            GameSceneBuilder.Build(scene, content.Sprites, debugBridge: options.Debug);
+        }
         if (!options.Headless && settings is { Persists: false })
             UnsavedNotice.Show(scene, content.Sprites);
-        return new(scene);
+        return hosted;
+    }
+
+    private static DesktopActivity NativeSide(Scene scene, LaunchOptions options, StoredSettings? settings)
+    {
+        var bridge = scene.GetSystem<NativeBridge>();
+        // Analytics go beside the player's stored settings, in their data folder.
+        var dataFolder = settings?.Path is { } store ? Path.GetDirectoryName(Path.GetFullPath(store)) : null;
+        var native = new DesktopActivity(bridge, new DesktopNativeSettings
+        {
+            Receiver = CrossAndroidObject.OBJECT_NAME,
+            Videos = options.Ads switch
+            {
+                AdsMode.Fail => VideoOutcome.Fail,
+                AdsMode.Timeout => VideoOutcome.Timeout,
+                AdsMode.Ask => VideoOutcome.Ask,
+                _ => VideoOutcome.Succeed,
+            },
+            Cash = options.Cash,
+            Country = options.Country,
+            AnalyticsFile = dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsLog.FileName),
+            InterstitialCloseSeconds = options.Bot ? BotInterstitialSeconds : null,
+        });
+        bridge.Register(CrossAndroidObject.ACTIVITY_CLASS, "activity", native);
+        return native;
     }
 }

@@ -91,14 +91,16 @@ public sealed class WindowHost
         }
         var (width, height) = window.WindowSize;
         Scene.Screen.SetSize(width, height);
-        var pointer = window.ReadPointer();
-        if (bot is null)
+        // A native window over the game takes the pointer, as it would on a phone; the bot plays on beneath.
+        foreach (var state in window.ReadPointer())
         {
-            foreach (var state in pointer)
-                Scene.Input.SetPointer(state.Position, state.Pressed);
+            var taken = false;
+            foreach (var overlay in hosted.Overlays)
+                taken |= overlay.TakePointer(state, width, height);
+            if (bot is null)
+                Scene.Input.SetPointer(state.Position, state.Pressed && !taken);
         }
-        else
-            bot.BeforeFrame();
+        bot?.BeforeFrame();
 
         var dt = window.FrameTime;
         Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);

@@ -55,7 +55,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     public (int Width, int Height) WindowSize => (GetScreenWidth(), GetScreenHeight());
 
-    public bool Focused => IsWindowFocused();
+    // A minimised window counts as one without focus, whatever the window manager says.
+    public bool Focused => IsWindowFocused() && !IsWindowMinimized();
 
     /// <summary>Seconds that the last frame took, as Raylib measured it.</summary>
     public float FrameTime => GetFrameTime();

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Plankora.Desktop.Platform;
 using Plankora.Engine.Core;
+using Plankora.Engine.Text;
+using Plankora.Engine.UI;
 
 namespace Plankora.Desktop.Rendering;
 
-/// <summary>What an overlay may draw with: flat rectangles and images, in window pixels from the top-left.</summary>
+/// <summary>What an overlay may draw with: flat rectangles, images and text, in window pixels from the top-left.</summary>
 public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures)
 {
+    private readonly TextLayout layout = new();
+    private ScreenQuad[] glyphs = new ScreenQuad[64];
+
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }
@@ -28,5 +33,43 @@ public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures
                 Rgba.Premultiplied(color)),
         ];
         device.DrawQuads(id, quad);
+    }
+
+    /// <summary>Lays out <paramref name="text"/> in <paramref name="pixels"/> (wrapping at its width) and draws it.</summary>
+    public void DrawText(string text, Rect pixels, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var generator = TextGenerator.Shared;
+        var settings = new TextSettings
+        {
+            Font = FontLibrary.Default.Get(bold),
+            FontSize = size,
+            Color = color,
+            Alignment = alignment,
+            HorizontalOverflow = HorizontalWrapMode.Wrap,
+            VerticalOverflow = VerticalWrapMode.Overflow,
+            RichText = false,
+            Rect = new Rect(0, 0, pixels.Width, pixels.Height),
+        };
+        generator.Generate(text, settings, layout);
+        var quads = layout.Quads;
+        if (quads.Count == 0)
+            return;
+        // Glyphs met for the first time were drawn into the atlas after the frame's upload.
+        textures.Sync([generator.Atlas]);
+        if (glyphs.Length < quads.Count)
+            glyphs = new ScreenQuad[quads.Count];
+        // The layout runs y up from the rectangle's bottom; the window runs y down from its top.
+        Vector2 ToWindow(Vector2 p) => new(pixels.XMin + p.X, pixels.YMax - p.Y);
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            glyphs[i] = new(
+                new(ToWindow(q.BottomLeft), q.UvBottomLeft),
+                new(ToWindow(q.BottomRight), q.UvBottomRight),
+                new(ToWindow(q.TopRight), q.UvTopRight),
+                new(ToWindow(q.TopLeft), q.UvTopLeft),
+                Rgba.Premultiplied(q.Color));
+        }
+        device.DrawQuads(textures.Resolve(generator.Atlas.Key), glyphs.AsSpan(0, quads.Count));
     }
 }

@@ -12,6 +12,9 @@ public interface INativeRuntime
     /// </summary>
     void SendMessage(string objectName, string methodName, string argument);
 
+    /// <summary>Seconds of real time since the game started; it runs on while the game is paused.</summary>
+    double RealTime { get; }
+
     /// <summary>Runs <paramref name="action"/> on the main thread after real seconds, whatever the time scale.</summary>
     ScheduledCall RunLater(float seconds, Action action);
 }

@@ -36,6 +36,8 @@ public sealed class NativeBridge : SceneSystem, INativeRuntime
     public void SendMessage(string objectName, string methodName, string argument) =>
         Scene.MainThread.Post(() => Deliver(objectName, methodName, argument));
 
+    public double RealTime => Scene.Time.UnscaledTimeAsDouble;
+
     public ScheduledCall RunLater(float seconds, Action action) => Scene.Scheduler.AddDelayed(action, seconds, unscaled: true);
 
     private void Deliver(string objectName, string methodName, string argument)

@@ -1,0 +1,9 @@
+namespace Plankora.Native;
+
+public enum NativeWindowKind
+{
+    VideoLoading,
+    Video,
+    Interstitial,
+    PrivacyOptions,
+}
