@@ -22,8 +22,16 @@ public static class DeviceCountry
     // A locale that names no region still points at one country when its language is spoken in only one of them.
     private static readonly Dictionary<string, string> byLanguage = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["ru"] = "LANG_RU", ["ko"] = "LANG_KR", ["ja"] = "LANG_JP", ["th"] = "LANG_TH", ["fil"] = "LANG_PH", ["tl"] = "LANG_PH",
-        ["id"] = "LANG_ID", ["vi"] = "LANG_VN", ["it"] = "LANG_IT", ["pl"] = "LANG_PL",
+        ["ru"] = "LANG_RU",
+        ["ko"] = "LANG_KR",
+        ["ja"] = "LANG_JP",
+        ["th"] = "LANG_TH",
+        ["fil"] = "LANG_PH",
+        ["tl"] = "LANG_PH",
+        ["id"] = "LANG_ID",
+        ["vi"] = "LANG_VN",
+        ["it"] = "LANG_IT",
+        ["pl"] = "LANG_PL",
     };
 
     /// <summary>The code for the device, or for <paramref name="overrideValue"/> when it is given.</summary>

@@ -12,11 +12,11 @@ namespace Plankora.Desktop.Rendering;
 /// </summary>
 public sealed class NativeWindowsOverlay(DesktopActivity activity) : IOverlay
 {
-    private static readonly Color Backdrop = new(0.01f, 0.01f, 0.04f, 0.78f);
-    private static readonly Color VideoBackdrop = new(0f, 0f, 0f, 0.94f);
-    private static readonly Color Panel = Color.FromBytes(34, 38, 64);
-    private static readonly Color Header = Color.FromBytes(52, 58, 96);
-    private static readonly Color Muted = Color.FromBytes(196, 202, 228);
+    private static readonly Color backdrop = new(0.01f, 0.01f, 0.04f, 0.78f);
+    private static readonly Color videoBackdrop = new(0f, 0f, 0f, 0.94f);
+    private static readonly Color panelColor = Color.FromBytes(34, 38, 64);
+    private static readonly Color headerColor = Color.FromBytes(52, 58, 96);
+    private static readonly Color muted = Color.FromBytes(196, 202, 228);
 
     private NativeButton? pressed;
     private bool wasDown;
@@ -74,11 +74,11 @@ public sealed class NativeWindowsOverlay(DesktopActivity activity) : IOverlay
     {
         var s = layout.Scale;
         var video = window.Kind == NativeWindowKind.Video;
-        painter.FillRect(new(0, 0, painter.Width, painter.Height), video ? VideoBackdrop : Backdrop);
-        painter.FillRect(layout.Panel, Panel);
-        painter.FillRect(layout.Header, Header);
+        painter.FillRect(new(0, 0, painter.Width, painter.Height), video ? videoBackdrop : backdrop);
+        painter.FillRect(layout.Panel, panelColor);
+        painter.FillRect(layout.Header, headerColor);
         painter.DrawText(window.Title, layout.Header, 26 * s, Color.White, bold: true);
-        painter.DrawText(window.Message, layout.Message, 20 * s, Muted);
+        painter.DrawText(window.Message, layout.Message, 20 * s, muted);
 
         switch (window.Kind)
         {

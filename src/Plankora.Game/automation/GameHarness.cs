@@ -146,6 +146,22 @@ public sealed class GameHarness : IDisposable
         return (corners[0] + corners[2]) / 2;
     }
 
+    // The button of that name under a popup or screen, shown or not.
+    public Button ButtonIn(Component root, string name) =>
+        root.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == name);
+
+    // Taps the middle of a button, as a finger would.
+    public void Click(Button button) => Tap(CenterOf((RectTransform)button.Transform));
+
+    // Opens a popup by id and lets its entrance finish.
+    public T OpenPopup<T>(string id) where T : Popup
+    {
+        var popups = PopupManager.instance!;
+        popups.Show(id);
+        StepSeconds(0.5);
+        return (T)popups.GetPopupById(id)!;
+    }
+
     // Presses on a piece and holds until it is picked up (ten frames when its turn marker shows).
     public Piece PickUp(int place)
     {

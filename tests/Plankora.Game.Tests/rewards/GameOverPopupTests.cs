@@ -6,8 +6,20 @@ namespace Plankora.Game.Tests;
 public class GameOverPopupTests
 {
     [Theory]
+    [InlineData("Russia", "получ", "Рестарт")]
+    [InlineData("Korea", "접수", "재시작")]
     [InlineData("America", "Receive", "Restart")]
+    [InlineData("Japan", "受給", "再起動")]
+    [InlineData("Brazil", "receber", "Reiniciar")]
     [InlineData("Thailand", "รับ", "เริ่มต้นใหม่")]
+    [InlineData("Philippines", "Tumanggap", "I-restart")]
+    [InlineData("Indonesia", "Menerima", "Lagi")]
+    [InlineData("Mexico", "Recibir", "Reiniciar")]
+    [InlineData("VietNam", "Nhận được", "Khởi động lại")]
+    [InlineData("Spain", "Recibir", "Reiniciar")]
+    [InlineData("Italy", "Ricevere", "Ricomincia")]
+    [InlineData("Poland", "Odbierać", "Uruchom ponownie")]
+    [InlineData("Peru", "Recibir", "Reiniciar")]
     [InlineData("Chile", "Recibir", "Reiniciar")]
     [InlineData("Atlantis", "scene receive", "scene replay")]
     public void The_labels_follow_the_country(string country, string receive, string replay)
