@@ -3,8 +3,8 @@ using Plankora.Desktop.Platform;
 namespace Plankora.Desktop.Tests.TestSupport;
 
 /// <summary>
-/// A window that is always focused, never asked to close, and counts the frames it presents. Each frame it reports
-/// the next queued pointer changes and key presses, or none.
+/// A window that is never asked to close and counts the frames it presents; it is focused unless a test says not.
+/// Each frame it reports the next queued pointer changes and key presses, or none.
 /// </summary>
 public sealed class FakeWindow : IWindow
 {
@@ -22,7 +22,7 @@ public sealed class FakeWindow : IWindow
 
     public (int Width, int Height) WindowSize => (540, 960);
 
-    public bool Focused => true;
+    public bool Focused { get; set; } = true;
 
     public float FrameTime => 1f / 60f;
 
