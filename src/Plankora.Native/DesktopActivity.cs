@@ -105,6 +105,7 @@ public sealed class DesktopActivity : INativeActivity
             Log.Warning("Native: a rewarded video is already running; the request is ignored");
             return;
         }
+        Log.Info($"Native: rewarded video requested ({settings.Videos.ToString().ToLowerInvariant()})");
         Send("ShowLoadingRewardVideoWindow");
         var loading = Open(new(NativeWindowKind.VideoLoading, "Rewarded video", "Loading the video…", []));
         if (settings.Videos == VideoOutcome.Timeout)
@@ -115,6 +116,7 @@ public sealed class DesktopActivity : INativeActivity
             Send("HideLoadingRewardVideoWindow");
             if (settings.Videos == VideoOutcome.Fail)
             {
+                Log.Info("Native: no rewarded video could be loaded");
                 Send("WatchRewardVideoFail");
                 return;
             }
@@ -129,8 +131,10 @@ public sealed class DesktopActivity : INativeActivity
         void End(string message)
         {
             videoStep?.Cancel();
-            if (video is not null && windows.Remove(video))
-                Send(message);
+            if (video is null || !windows.Remove(video))
+                return;
+            Log.Info(message == "WatchRewardVideoComplete" ? "Native: rewarded video watched to the end" : "Native: rewarded video closed early");
+            Send(message);
         }
         IReadOnlyList<NativeButton> buttons = ask
             ? [new(Complete, () => End("WatchRewardVideoComplete")), new(Fail, () => End("WatchRewardVideoFail"))]
@@ -146,6 +150,7 @@ public sealed class DesktopActivity : INativeActivity
     {
         if (windows.RemoveAll(w => w.Kind == NativeWindowKind.VideoLoading) == 0)
             return;
+        Log.Info("Native: the game stopped waiting for the rewarded video");
         videoStep?.Cancel();
         videoStep = null;
     }
@@ -160,6 +165,7 @@ public sealed class DesktopActivity : INativeActivity
                 windows.Remove(window);
         }
         window = Open(new(NativeWindowKind.Interstitial, "Advertisement", "An interstitial advertisement", [new(Close, Dismiss)]));
+        Log.Info("Native: interstitial shown");
         if (settings.InterstitialCloseSeconds is { } seconds)
             runtime.RunLater(seconds, Dismiss);
     }
@@ -181,7 +187,12 @@ public sealed class DesktopActivity : INativeActivity
         if (statusRequested)
             return;
         statusRequested = true;
-        runtime.RunLater(settings.StatusDelaySeconds, () => Send("OnAppsFlyerReturnStatus", settings.Cash == true ? "1" : "0"));
+        var status = settings.Cash == true ? "1" : "0";
+        runtime.RunLater(settings.StatusDelaySeconds, () =>
+        {
+            Log.Info($"Native: attribution status {status}");
+            Send("OnAppsFlyerReturnStatus", status);
+        });
     }
 
     private void ShowWebPage(string address)

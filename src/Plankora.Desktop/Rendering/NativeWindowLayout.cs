@@ -18,6 +18,7 @@ public sealed record NativeWindowLayout(float Scale, Rect Panel, Rect Header, Re
         {
             NativeWindowKind.Video => 270 * s,
             NativeWindowKind.VideoLoading => 140 * s,
+            NativeWindowKind.Interstitial => 200 * s,
             _ => 0f,
         };
         var buttonHeight = window.Buttons.Count > 0 ? 64 * s : 0f;

@@ -88,6 +88,10 @@ public sealed class NativeWindowsOverlay(DesktopActivity activity) : IOverlay
             case NativeWindowKind.Video:
                 DrawVideo(painter, window, layout, s);
                 break;
+            case NativeWindowKind.Interstitial:
+                DrawBands(painter, layout.Body, 0f);
+                painter.DrawText("AD", layout.Body, 72 * s, Color.White, bold: true);
+                break;
         }
 
         for (var i = 0; i < window.Buttons.Count; i++)
@@ -126,14 +130,7 @@ public sealed class NativeWindowsOverlay(DesktopActivity activity) : IOverlay
     private void DrawVideo(OverlayPainter painter, NativeWindow window, NativeWindowLayout layout, float s)
     {
         var screen = layout.Body;
-        const int bands = 6;
-        var shift = (float)(activity.Now * 0.4 % 1);
-        for (var i = 0; i < bands; i++)
-        {
-            var hue = (i / (float)bands + shift) % 1f;
-            var x = screen.X + screen.Width * i / bands;
-            painter.FillRect(new(x, screen.Y, screen.Width / bands + 1, screen.Height), Hue(hue));
-        }
+        DrawBands(painter, screen, (float)(activity.Now * 0.4 % 1));
         var left = window.SecondsLeft(activity.Now) ?? 0;
         painter.DrawText(left > 0 ? $"{left} s" : "0 s", screen, 64 * s, Color.White, bold: true);
         if (window.CountdownEnd is { } end && window.CountdownSeconds > 0)
@@ -142,6 +139,17 @@ public sealed class NativeWindowsOverlay(DesktopActivity activity) : IOverlay
             painter.FillRect(bar, Color.Black.WithAlpha(0.5f));
             var share = Math.Clamp((float)(end - activity.Now) / window.CountdownSeconds, 0f, 1f);
             painter.FillRect(bar with { Width = bar.Width * share }, Color.White);
+        }
+    }
+
+    private static void DrawBands(OverlayPainter painter, Rect area, float shift)
+    {
+        const int bands = 6;
+        for (var i = 0; i < bands; i++)
+        {
+            var hue = (i / (float)bands + shift) % 1f;
+            var x = area.X + area.Width * i / bands;
+            painter.FillRect(new(x, area.Y, area.Width / bands + 1, area.Height), Hue(hue));
         }
     }
 
