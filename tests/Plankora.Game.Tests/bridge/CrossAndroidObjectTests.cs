@@ -272,7 +272,13 @@ public class CrossAndroidObjectTests
     public void After_15_seconds_of_game_time_the_native_window_is_hidden_the_answer_is_fail_and_the_game_is_as_before()
     {
         using var h = GameHarness.Start();
-        var answers = Answers(h);
+        var answers = new List<string>();
+        var hiddenFirst = false;
+        h.Bridge.showRewardedVideo(answer =>
+        {
+            answers.Add(answer);
+            hiddenFirst = h.Native.Methods.Contains("hideLoadingRewardVideoWindow") && !h.Bridge.UIWait!.isOpen;
+        });
         h.Native.Send("ShowLoadingRewardVideoWindow");
         h.StepSeconds(5);
 
@@ -289,6 +295,7 @@ public class CrossAndroidObjectTests
 
         Assert.Equal(["showRewardedVideo", "hideLoadingRewardVideoWindow"], h.Native.Methods.Where(m => m.Contains("RewardedVideo") || m.Contains("RewardVideo")));
         Assert.Equal(["fail"], answers);
+        Assert.True(hiddenFirst);
         Assert.False(h.Bridge.isShowRewardAD);
         Assert.False(h.Bridge.UIWait!.GameObject.ActiveSelf);
         Assert.True(h.Playing.CanClickPiece);
@@ -307,6 +314,28 @@ public class CrossAndroidObjectTests
 
         Assert.Empty(answers);
         Assert.DoesNotContain("hideLoadingRewardVideoWindow", h.Native.Methods);
+    }
+
+    [Theory]
+    [InlineData(NativePlatform.Editor, new[] { "succeed" }, false)]
+    [InlineData(NativePlatform.IPhonePlayer, new[] { "fail" }, true)]
+    public void Off_Android_nothing_reaches_the_native_side_and_the_video_is_answered_by_the_bridge(NativePlatform platform,
+        string[] expected, bool spinnerWhileWaiting)
+    {
+        using var h = GameHarness.Start(settleSeconds: 0);
+        h.Bridge.platform = platform;
+        h.StepSeconds(0.5);
+
+        var answers = Answers(h);
+        h.Step();
+        var spinner = h.Bridge.UIWait!.isOpen;
+        h.StepSeconds(15.1);
+        h.Bridge.LogEvent("video_show_restart", "");
+
+        Assert.Equal(expected, answers);
+        Assert.Equal(spinnerWhileWaiting, spinner);
+        Assert.False(h.Bridge.UIWait.isOpen);
+        Assert.Empty(h.Native.Calls);
     }
 
     [Theory]
