@@ -72,7 +72,7 @@ public sealed class DesktopActivity : INativeActivity
                 RequestStatus();
                 return "";
             case ("getCountry", []):
-                return DeviceCountry.Code(settings.Country, environment);
+                return LocaleCountry.Code(settings.Country, environment);
             case ("canShowGDPR", []):
                 return "1";
             case ("showPrivacyOptionsForm", []):

@@ -63,7 +63,7 @@ public class GameOverPopupTests
         h.StepSeconds(4);
         var popup = (GameOverPopup)PopupManager.instance!.GetPopupById("gameOver")!;
         Assert.True(popup.isShowing);
-        var restart = GameHarness.CenterOf(popup.GetComponentsInChildren<Button>().Single().RectTransform);
+        var restart = GameHarness.CenterOf(popup.GetComponentsInChildren<Button>().Single(b => b.Name == "Replay").RectTransform);
 
         if (withinOneFrame)
             h.TapWithinOneFrame(restart);

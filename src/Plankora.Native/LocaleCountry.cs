@@ -7,7 +7,7 @@ namespace Plankora.Native;
 /// (<c>LC_ALL</c>, then <c>LANG</c>, then the process culture) or from an override. Any country outside the 15 is
 /// "LANG_OTH".
 /// </summary>
-public static class DeviceCountry
+public static class LocaleCountry
 {
     public const string Other = "LANG_OTH";
 

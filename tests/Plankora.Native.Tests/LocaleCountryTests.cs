@@ -1,6 +1,6 @@
 namespace Plankora.Native.Tests;
 
-public class DeviceCountryTests
+public class LocaleCountryTests
 {
     [Theory]
     [InlineData(null, "ja_JP.UTF-8", null, "LANG_JP")]
@@ -29,7 +29,7 @@ public class DeviceCountryTests
             _ => null,
         };
 
-        Assert.Equal(code, DeviceCountry.Code(country, Environment));
+        Assert.Equal(code, LocaleCountry.Code(country, Environment));
     }
 
     [Fact]
