@@ -45,7 +45,7 @@ public static class DamagedStoresRun
         var failed = outcomes.Count(o => o.Verdict == DamagedStores.Verdict.Failed);
         var slowest = outcomes.MaxBy(o => o.Elapsed)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stores: {count} damaged data folders of seed {seed} in {clock.Elapsed.TotalSeconds:F1} s on {Environment.ProcessorCount} threads, slowest {slowest.Elapsed.TotalSeconds:F1} s (case {slowest.Number}, {slowest.Damage}); {outcomes.Count(o => o.Verdict == DamagedStores.Verdict.Passed)} passed, {failed} failed, {outcomes.Count(o => o.Verdict == DamagedStores.Verdict.RepairLater)} left to the saved game's repair"));
+            $"stores: {count} damaged data folders of seed {seed} in {clock.Elapsed.TotalSeconds:F1} s on {Environment.ProcessorCount} threads, slowest {slowest.Elapsed.TotalSeconds:F1} s (case {slowest.Number}, {slowest.Damage}); {outcomes.Count(o => o.Verdict == DamagedStores.Verdict.Passed)} passed, {failed} failed"));
         Console.WriteLine("stores by category: " + DamagedStores.Figures(outcomes));
         return failed == 0 ? 0 : 1;
     }

@@ -39,13 +39,10 @@ public static class DamagedStores
         ExtraKeys,
     }
 
-    // RepairLater: the game loaded numbers it cannot use or stopped over them; mending those is the saved game's
-    // repair, not the store's.
     public enum Verdict
     {
         Passed,
         Failed,
-        RepairLater,
     }
 
     public sealed record Outcome(int Number, Category Category, string Damage, Verdict Verdict, string Detail, TimeSpan Elapsed)
@@ -61,8 +58,6 @@ public static class DamagedStores
 
     // What the lines that say something was kept, or that nothing will be, have in them.
     private static readonly string[] keepWords = ["kept as", $"kept in {StoredSettings.AsideTable}", "copied to", "cannot be used", "can only be read"];
-
-    private static readonly Category[] repairCategories = [Category.HugeJson, Category.WrongTypedJson, Category.OutOfRangeJson];
 
     public static Category CategoryOf(int number) => (Category)(number % Enum.GetValues<Category>().Length);
 
@@ -123,7 +118,7 @@ public static class DamagedStores
         try
         {
             var (verdict, detail) = !finished ? (Verdict.Failed, $"no end within {limit.TotalSeconds:F0} s")
-                : crash is not null ? (Repairable(category) ? Verdict.RepairLater : Verdict.Failed, $"{crash.GetType().Name}: {crash.Message}")
+                : crash is not null ? (Verdict.Failed, $"{crash.GetType().Name}: {crash.Message}")
                 : Judge(category, caseFolder, before, launch!);
             return new Outcome(number, category, damage, verdict, detail, clock.Elapsed);
         }
@@ -138,13 +133,10 @@ public static class DamagedStores
         var parts = outcomes.GroupBy(o => o.Category).OrderBy(g => g.Key).Select(g =>
         {
             var passed = g.Count(o => o.Verdict == Verdict.Passed);
-            var later = g.Count(o => o.Verdict == Verdict.RepairLater);
-            return $"{g.Key} {passed}/{g.Count() - later}" + (later > 0 ? $" (+{later} repair later)" : "");
+            return $"{g.Key} {passed}/{g.Count()}";
         });
         return string.Join(", ", parts);
     }
-
-    private static bool Repairable(Category category) => repairCategories.Contains(category);
 
     private sealed record Launch(string? StorePath, bool Persists, List<LogEntry> Lines, int Moves, int Misses, bool Placed, string? Insane);
 
@@ -237,8 +229,8 @@ public static class DamagedStores
             faults.Add($"no move was played ({launch.Moves} moves, {launch.Misses} missed)");
 
         var summary = kept.Count == 0 ? "nothing to keep" : "kept " + string.Join(", ", kept);
-        if (Repairable(category) && launch.Insane is not null)
-            return (Verdict.RepairLater, $"loaded {launch.Insane}; {summary}" + (faults.Count > 0 ? "; " + string.Join("; ", faults) : ""));
+        if (launch.Insane is not null)
+            faults.Add($"loaded {launch.Insane}");
         return faults.Count == 0 ? (Verdict.Passed, summary) : (Verdict.Failed, string.Join("; ", faults) + "; " + summary);
     }
 

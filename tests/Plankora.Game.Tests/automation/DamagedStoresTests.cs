@@ -41,6 +41,6 @@ public sealed class DamagedStoresTests(DamagedStoresTests.BaseStore store) : ICl
             Directory.Delete(folder, recursive: true);
         });
 
-        Assert.All(outcomes, o => Assert.True(o.Category == category && o.Verdict != DamagedStores.Verdict.Failed, o.ToString()));
+        Assert.All(outcomes, o => Assert.True(o.Category == category && o.Verdict == DamagedStores.Verdict.Passed, o.ToString()));
     }
 }
