@@ -7,7 +7,8 @@ namespace Plankora.Engine.UI;
 /// The root of a UI tree, laid over the main camera's view. Its rectangle covers the view, and its scale turns canvas
 /// units into world units, so a UI element's world position is where it shows in the world. Canvas units follow
 /// <see cref="ReferenceResolution"/>: the canvas is scaled so the reference width, the reference height or a blend
-/// of the two (<see cref="MatchWidthOrHeight"/>) fits the screen. It follows the screen and the camera every frame.
+/// of the two (<see cref="MatchWidthOrHeight"/>) fits the screen, or, with <see cref="ScreenMatchMode.Expand"/>, so
+/// the whole reference rectangle fits. It follows the screen and the camera every frame.
 /// A canvas below another canvas belongs to it, unless it overrides the sorting.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -22,6 +23,8 @@ public sealed class Canvas : Behaviour
         get => matchWidthOrHeight;
         set => matchWidthOrHeight = MathUtil.Clamp01(value);
     }
+
+    public ScreenMatchMode ScreenMatchMode { get; set; }
 
     public int SortingLayer { get; set; }
 
@@ -64,6 +67,16 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => Scene.GetSystem<CanvasSystem>().Unregister(this);
 
+    /// <summary>Screen pixels per canvas unit that this canvas takes on a screen of the given size.</summary>
+    public float PixelScaleFor(float screenWidth, float screenHeight)
+    {
+        var byWidth = screenWidth / MathF.Max(1, ReferenceResolution.X);
+        var byHeight = screenHeight / MathF.Max(1, ReferenceResolution.Y);
+        if (ScreenMatchMode == ScreenMatchMode.Expand)
+            return MathF.Min(byWidth, byHeight);
+        return MathF.Pow(2, MathUtil.LerpUnclamped(MathF.Log2(byWidth), MathF.Log2(byHeight), matchWidthOrHeight));
+    }
+
     // Fits a root canvas to the screen and the camera; a nested canvas is left as it is.
     internal void FollowView()
     {
@@ -71,9 +84,7 @@ public sealed class Canvas : Behaviour
             return;
         var screen = Scene.Screen;
         var (center, halfHeight) = CanvasView.Of(Scene);
-        var logWidth = MathF.Log2(screen.Width / MathF.Max(1, ReferenceResolution.X));
-        var logHeight = MathF.Log2(screen.Height / MathF.Max(1, ReferenceResolution.Y));
-        PixelScale = MathF.Pow(2, MathUtil.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        PixelScale = PixelScaleFor(screen.Width, screen.Height);
         ScaleFactor = PixelScale * 2 * halfHeight / screen.Height;
 
         var rect = RectTransform;

@@ -16,8 +16,12 @@ public class CanvasTests
     [InlineData(1536, 2048, 0f, 1080f, 1440f)]
     [InlineData(1536, 2048, 1f, 1440f, 1920f)]
     [InlineData(1080, 2340, 1f, 886.1538f, 1920f)]
+    // Expanding keeps the whole reference rectangle in view, whichever side is short; the match is then ignored.
+    [InlineData(1080, 2340, 1f, 1080f, 2340f, ScreenMatchMode.Expand)]
+    [InlineData(1300, 700, 0f, 3565.714f, 1920f, ScreenMatchMode.Expand)]
+    [InlineData(1536, 2048, 0f, 1440f, 1920f, ScreenMatchMode.Expand)]
     public void The_canvas_covers_the_camera_view_in_reference_units(int width, int height, float match,
-        float canvasWidth, float canvasHeight)
+        float canvasWidth, float canvasHeight, ScreenMatchMode mode = ScreenMatchMode.MatchWidthOrHeight)
     {
         var scene = new Scene(seed: 1);
         scene.Screen.SetSize(width, height);
@@ -28,6 +32,7 @@ public class CanvasTests
         camera.OrthographicSize = 8;
         var canvas = scene.CreateObject("canvas").AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = match;
+        canvas.ScreenMatchMode = mode;
         var corner = scene.CreateObject("corner", canvas.Transform).AddComponent<RectTransform>();
         corner.AnchorMin = corner.AnchorMax = Vector2.One;
         corner.SizeDelta = Vector2.Zero;
@@ -45,6 +50,7 @@ public class CanvasTests
         Near(view.XMax, corner.Position.X, "anchored corner x");
         Near(view.YMax, corner.Position.Y, "anchored corner y");
         Near(view.Height / canvasHeight, canvas.ScaleFactor, "world units per canvas unit");
+        Near(height / canvasHeight, canvas.PixelScaleFor(width, height), "pixels per canvas unit");
     }
 
     [Fact]
