@@ -55,21 +55,29 @@ public class BoardContainer : MonoHandler
         return cell;
     }
 
-    // The occupied cells turn to the game-over image one by one, in random order.
+    // The occupied cells turn to the game-over image one by one, in random order, one every 0.02 s of game time:
+    // a frame longer than that turns as many cells as it has passed steps, so the pace holds at any frame rate.
+    // The popup follows 0.2 s after the last step.
     public IEnumerator GameOver()
     {
+        const double step = 0.02;
         var shuffled = new List<BlockBoard>(blocks);
         shuffled.Shuffle(Random);
         GameManager.Instance!.VisibleButton(false);
         var gameOverImage = SpriteManager.Instance!.GetBlockShow2D[1];
+        var start = Time.TimeAsDouble;
+        var turned = 0;
         foreach (var cell in shuffled)
         {
             if (cell.CanPlace)
                 continue;
+            while (Time.TimeAsDouble - start < turned * step - 1e-7)
+                yield return null;
             cell.SetBlockImage(gameOverImage);
-            yield return new WaitForSeconds(0.02f);
+            turned++;
         }
-        Timer.Schedule(this, 0.2f, () => GameManager.Instance!.GameOver());
+        var wait = start + turned * step + 0.2 - Time.TimeAsDouble;
+        Timer.Schedule(this, (float)Math.Max(0, wait), () => GameManager.Instance!.GameOver());
     }
 
     public List<BlockBoard> BlocksHasChild() => blocks.FindAll(cell => !cell.CanPlace);

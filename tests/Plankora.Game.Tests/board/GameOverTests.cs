@@ -34,30 +34,39 @@ public class GameOverTests
         Assert.Equal(gameOver, GameOverCheck.Reached());
     }
 
-    [Fact]
-    public void The_cells_turn_one_by_one_and_the_popup_opens_a_fifth_of_a_second_after_the_last()
+    // One cell every 0.02 s of game time, the first at once: a frame that passes several steps turns as many
+    // cells, so the sweep keeps its pace at any frame rate, and the popup opens 0.2 s after the last step.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_cells_turn_one_every_fiftieth_of_a_second_and_the_popup_opens_a_fifth_of_a_second_after_the_last(int framesPerSecond)
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Checkerboard, Fits, Stuck, Stuck));
         Assert.False(GameOverCheck.Reached());
         h.DragPiece(0, (0, 0));
         var gameOverImage = SpriteManager.Instance!.GetBlockShow2D[1];
         var occupied = h.Board.blocks.Where(c => !c.CanPlace).ToList();
-        var turnedAt = new List<int>();
-        var popupAt = -1;
-        for (var frame = 0; frame < 300 && popupAt < 0; frame++)
+        var frame = 1f / framesPerSecond;
+        var time = h.Scene.Time;
+        double? start = null;
+        var popupAt = double.NaN;
+        while (double.IsNaN(popupAt) && time.Now < 10)
         {
-            h.Step();
+            h.Scene.Step(frame);
             var turned = occupied.Count(c => c.block.Sprite == gameOverImage);
-            while (turnedAt.Count < turned)
-                turnedAt.Add(frame);
+            if (turned == 0)
+                continue;
+            start ??= time.TimeAsDouble;
+            var elapsed = time.TimeAsDouble - start.Value;
+            var due = Math.Min(occupied.Count, (int)Math.Floor(elapsed / 0.02 + 1e-6) + 1);
+            Assert.True(due == turned, $"{turned} cells turned {elapsed:F4} s into the sweep, {due} due");
             if (GameOverCheck.Reached())
-                popupAt = frame;
+                popupAt = elapsed;
         }
 
-        Assert.Equal(occupied.Count, turnedAt.Count);
-        // Each 0.02 s wait lasts two frames of 1/60 s.
-        Assert.All(turnedAt.Zip(turnedAt.Skip(1)), pair => Assert.Equal(2, pair.Second - pair.First));
-        Assert.InRange(popupAt - turnedAt[^1], 13, 14);
+        var expected = occupied.Count * 0.02 + 0.2;
+        Assert.InRange(popupAt, expected - 1e-6, expected + frame + 1e-6);
         Assert.Single(h.Sounds, "gameOver");
     }
 
