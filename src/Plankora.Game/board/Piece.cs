@@ -77,7 +77,7 @@ public class Piece : MonoHandler
 
     public void Setup(bool blockVisible)
     {
-        SetBlockImage(SpriteManager.Instance!.GetBlocksShow3D[0]);
+        SetBlockImage(SpriteManager.Instance!.PieceBlock(pieceID));
         CanSeleted = true;
         originScale = Transform.LocalScale.X;
         blocksOnBoard.Clear();
@@ -191,6 +191,8 @@ public class Piece : MonoHandler
                 if (cell.CanPlace && Vector3.Distance(cell.Transform.Position, blockPosition) <= 0.48f)
                 {
                     cell.BlockObj = block;
+                    // The cell previews, and then keeps, the colour of the block that covers it.
+                    cell.SetBlockImage(block.block.Sprite!);
                     blocksOnBoard.Add(cell);
                     break;
                 }
@@ -257,7 +259,7 @@ public class Piece : MonoHandler
             clone.Transform.Position = cell.Transform.Position;
             if (clone.CanPlacePieceOnBoard(free))
             {
-                SetBlockImage(show3D[0]);
+                SetBlockImage(SpriteManager.Instance.PieceBlock(pieceID));
                 CanSeleted = true;
                 return;
             }

@@ -177,7 +177,7 @@ public class PieceManager : SingletonComponent<PieceManager>
                 continue;
             turned.CheckPieceCanPlaceBoard();
             var owner = PieceAt(h);
-            owner?.SetBlockImage(turned.CanSeleted ? show3D[0] : show3D[1]);
+            owner?.SetBlockImage(turned.CanSeleted ? SpriteManager.Instance.PieceBlock(owner.pieceID) : show3D[1]);
         }
         CheckGameOver();
     }

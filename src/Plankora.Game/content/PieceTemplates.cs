@@ -40,6 +40,24 @@ public static class PieceTemplates
         ["#.", "##", "#."],        // 30
     ];
 
+    // Each template's block colour, the name of its block sprite after "block_". A piece's turns share its colour,
+    // so it keeps its colour as it turns, and a saved tray of template ids comes back in the same colours.
+    public static readonly string[] Colors =
+    [
+        "pink",
+        "cyan", "cyan",
+        "green", "green",
+        "purple", "purple", "purple", "purple",
+        "blue", "blue",
+        "red", "red",
+        "yellow", "yellow", "yellow", "yellow",
+        "orange",
+        "cyan",
+        "orange", "orange", "orange", "orange",
+        "blue", "blue", "blue", "blue",
+        "purple", "purple", "purple", "purple",
+    ];
+
     public static int Count => Shapes.Length;
 
     // The blocks of a template, in reading order, in the piece's own frame: one unit apart, centred on the shape's

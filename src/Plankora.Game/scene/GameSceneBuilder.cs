@@ -68,6 +68,7 @@ public static class GameSceneBuilder
         var manager = Object(scene, "SpriteManager", parent).AddComponent<SpriteManager>();
         manager.blocksContainer2D = [sprites.Get("block_piece"), sprites.Get("block_gameover")];
         manager.blocksContainer3D = [sprites.Get("block_piece"), sprites.Get("block_piece_dim")];
+        manager.pieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color))];
         manager.textEffects = [sprites.Get("score_badge")];
     }
 

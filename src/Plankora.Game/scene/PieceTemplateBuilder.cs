@@ -29,12 +29,13 @@ internal static class PieceTemplateBuilder
         piece.collider2D.Size = SceneLayout.PieceTouchSize;
 
         var blocks = PieceTemplates.Blocks(id);
+        var image = sprites.Get("block_" + PieceTemplates.Colors[id]);
         foreach (var (x, y) in blocks)
-            piece.blockObjs.Add(BuildBlock(scene, sprites, root.Transform, new Vector3(x, y, 0)));
+            piece.blockObjs.Add(BuildBlock(scene, sprites, image, root.Transform, new Vector3(x, y, 0)));
 
         piece.RotateCenter = Object(scene, "RotateCenter", root.Transform);
         foreach (var (x, y) in blocks)
-            BuildBlock(scene, sprites, piece.RotateCenter.Transform, new Vector3(x, y, 0));
+            BuildBlock(scene, sprites, image, piece.RotateCenter.Transform, new Vector3(x, y, 0));
         piece.RotateCenter.SetActive(false);
 
         if (Piece.RotatedPieceID(id) != 0)
@@ -49,12 +50,12 @@ internal static class PieceTemplateBuilder
         return piece;
     }
 
-    private static BlockObj BuildBlock(Scene scene, SpriteLibrary sprites, Transform parent, Vector3 position)
+    private static BlockObj BuildBlock(Scene scene, SpriteLibrary sprites, Sprite image, Transform parent, Vector3 position)
     {
         var blockObject = Object(scene, "Block", parent, position);
         var block = blockObject.AddComponent<BlockObj>();
         var size = new Vector2(SceneLayout.CellDrawSize);
-        block.block = SpriteChild(scene, "Image", blockObject.Transform, sprites.Get("block_piece"), size, SceneLayout.PieceOrder);
+        block.block = SpriteChild(scene, "Image", blockObject.Transform, image, size, SceneLayout.PieceOrder);
         block.blockDestroyLine = SpriteChild(scene, "LineImage", blockObject.Transform, sprites.Get("block_line"), size,
             SceneLayout.PieceOrder + 1);
         block.blockDestroyLine.GameObject.SetActive(false);

@@ -11,6 +11,7 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     public List<Sprite> blocksContainer2D = [];
     public List<Sprite> blockShow2D = [];
     public List<Sprite> blockShow3D = [];
+    public List<Sprite> pieceBlocks = [];
     public List<Sprite> textEffects = [];
     public List<Sprite> CountryMoney = [];
     public Sprite? IconMoney;
@@ -20,6 +21,9 @@ public class SpriteManager : SingletonComponent<SpriteManager>
 
     // Element 0: a piece block that fits; element 1: one of a piece that fits nowhere.
     public List<Sprite> GetBlocksShow3D => blockShow3D;
+
+    // The block image of a template that fits: its own colour, or the common one when the scene gives none.
+    public Sprite PieceBlock(int pieceID) => pieceID >= 0 && pieceID < pieceBlocks.Count ? pieceBlocks[pieceID] : blockShow3D[0];
 
     public void SetupImage()
     {

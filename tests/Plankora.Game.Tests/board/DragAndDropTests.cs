@@ -107,7 +107,8 @@ public class DragAndDropTests
         Assert.False(stuck.CanSeleted);
         Assert.All(stuck.blockObjs, b => Assert.Equal("block_piece_dim", b.block.Sprite!.Name));
         Assert.True(h.PieceAt(1)!.CanSeleted);
-        Assert.All(h.PieceAt(1)!.blockObjs, b => Assert.Equal("block_piece", b.block.Sprite!.Name));
+        // A piece that fits shows its own colour.
+        Assert.All(h.PieceAt(1)!.blockObjs, b => Assert.Equal("block_" + PieceTemplates.Colors[Boards.Single], b.block.Sprite!.Name));
 
         h.DragPiece(0, (4, 4));
         h.StepSeconds(0.3);

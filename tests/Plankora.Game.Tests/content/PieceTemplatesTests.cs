@@ -38,6 +38,16 @@ public class PieceTemplatesTests
         }
     }
 
+    // The colour belongs to the piece, not to one of its turns, and the set is varied enough to tell pieces apart.
+    [Fact]
+    public void A_piece_keeps_its_colour_through_its_turns_and_the_templates_use_many_colours()
+    {
+        Assert.Equal(PieceTemplates.Count, PieceTemplates.Colors.Length);
+        foreach (int id in TurningIds)
+            Assert.Equal(PieceTemplates.Colors[id], PieceTemplates.Colors[Piece.RotatedPieceID(id)]);
+        Assert.True(PieceTemplates.Colors.Distinct().Count() >= 7);
+    }
+
     [Fact]
     public void The_pieces_that_do_not_turn_look_the_same_after_any_turn()
     {
