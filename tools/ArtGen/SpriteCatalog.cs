@@ -100,6 +100,7 @@ public static class SpriteCatalog
             ("icon_video", IconPainter.Video),
             ("icon_sound_on", IconPainter.SoundOn),
             ("icon_sound_off", IconPainter.SoundOff),
+            ("icon_hold", IconPainter.Hold),
         ];
         foreach (var (name, glyph) in glyphs)
         {

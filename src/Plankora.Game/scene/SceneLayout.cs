@@ -38,6 +38,7 @@ public static class SceneLayout
     // hint hand's slide ends.
     public static readonly Vector2 HoldPosition = new(230f, 0f);
     public static readonly Vector2 HoldSize = new(130f, 130f);
+    public const float HoldHintSize = 1.1f;
 
     // A dropped piece parks when this box, centred DropBoxRise above the piece and taken in the frame of slot 2's
     // anchor, overlaps the holding slot.

@@ -35,6 +35,10 @@ internal static class TrayBuilder
         var holdFrame = WorldUnits(scene, "Frame", hold, Vector3.Zero);
         Sprite(holdFrame, sprites.Get("hold_slot"), new Vector2(SceneLayout.HoldSize.X * SceneLayout.TrayScale), SceneLayout.CellOrder - 1,
             Color.White.WithAlpha(0.9f));
+        // What the slot is for, while it is empty.
+        var hint = SpriteChild(scene, "Hint", holdFrame.Transform, sprites.Get("icon_hold"), new Vector2(SceneLayout.HoldHintSize),
+            SceneLayout.CellOrder - 1, Color.White.WithAlpha(0.4f));
+        hold.GameObject.AddComponent<HoldSlotHint>().hint = hint.GameObject;
         playing.tempPieceGO = hold.GameObject;
         pieces.tempPointsPlaceBlock = hold;
         pieces.ListDelayPiece.Add(Holder(scene, "Turned hold", slot2, new Vector3(SceneLayout.HoldPosition, 0)));

@@ -11,9 +11,13 @@ public class ParkingTests
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.SquareOfFour, Boards.Single, Boards.SquareOfNine));
         var piece = h.PieceAt(0)!;
+        // The empty slot shows what it is for; the parked piece takes its place.
+        var hint = h.Playing.tempPieceGO.GetComponent<HoldSlotHint>()!.hint!;
+        Assert.True(hint.ActiveInHierarchy);
 
         h.ParkPiece(0);
         h.StepSeconds(0.3);
+        Assert.False(hint.ActiveInHierarchy);
 
         Assert.Same(piece, h.Pieces.tempPiecesInGame);
         Assert.Null(h.PieceAt(0));

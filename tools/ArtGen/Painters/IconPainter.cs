@@ -113,21 +113,27 @@ public static class IconPainter
         return Union(Speaker(), stroked);
     }
 
-    public static SKPath Padlock(SKPoint c, float s)
+    /// <summary>A block going down into an open tray: a piece can be put here to wait.</summary>
+    public static SKPath Hold()
     {
-        var r = s * 0.34f;
-        using var shackle = Draw.Path(p =>
+        using var tray = Draw.Path(p =>
         {
-            p.MoveTo(c.X - r, c.Y);
-            p.LineTo(c.X - r, c.Y - (s * 0.32f));
-            p.ArcTo(new SKRect(c.X - r, c.Y - (s * 0.32f) - r, c.X + r, c.Y - (s * 0.32f) + r), 180, 180, false);
-            p.LineTo(c.X + r, c.Y);
+            p.MoveTo(16, 62);
+            p.LineTo(16, 110);
+            p.LineTo(112, 110);
+            p.LineTo(112, 62);
         });
-        using var bow = Stroked(shackle, s * 0.2f);
-        using var body = Box(Draw.Rounded(c.X - (s * 0.58f), c.Y - (s * 0.12f), c.X + (s * 0.58f), c.Y + (s * 0.72f), s * 0.16f));
-        using var keyhole = Draw.Path(p => p.AddCircle(c.X, c.Y + (s * 0.28f), s * 0.12f));
-        using var whole = Union(bow, body);
-        return Difference(whole, keyhole);
+        using var walls = Stroked(tray, 12);
+        using var block = Box(Draw.Rounded(44, 60, 84, 100, 9));
+        using var chevron = Draw.Path(p =>
+        {
+            p.MoveTo(46, 20);
+            p.LineTo(64, 38);
+            p.LineTo(82, 20);
+        });
+        using var arrow = Stroked(chevron, 11);
+        using var filled = Union(walls, block);
+        return Union(filled, arrow);
     }
 
     public static void Star(SKCanvas canvas, int size)

@@ -33,7 +33,7 @@ public static class PanelPainter
         canvas.DrawRoundRect(Draw.Inset(slot, 1), rim);
     }
 
-    /// <summary>The holding slot: a dashed outline, so it reads as a place to put something, with a lock badge.</summary>
+    /// <summary>The holding slot: a dashed outline, so it reads as a place to put something. The game shows what it is for on top.</summary>
     public static void HoldSlot(SKCanvas canvas, int size)
     {
         var slot = Draw.Rounded(10, 10, size - 10, size - 10, 36);
@@ -43,27 +43,9 @@ public static class PanelPainter
         }
 
         Draw.InnerShadow(canvas, slot, dy: 4, sigma: 5, Palette.Shadow.Opacity(0.35f));
-        using (var dash = Draw.Stroke(SKColors.White.Opacity(0.5f), 4))
-        {
-            dash.PathEffect = SKPathEffect.CreateDash([16, 12], 0);
-            canvas.DrawRoundRect(Draw.Inset(slot, 2), dash);
-        }
-
-        var badge = new SKPoint(size - 30, 30);
-        Draw.Glow(canvas, badge with { Y = badge.Y + 3 }, 26, Palette.Shadow, 0.6f);
-        using (var disc = Draw.Gradient(Draw.Vertical(badge.Y - 20, badge.Y + 20, [Palette.ButtonAmber.Lighter(0.25f), Palette.ButtonAmber.Shade(0.5f)])))
-        {
-            canvas.DrawCircle(badge, 20, disc);
-        }
-
-        using (var ring = Draw.Stroke(SKColors.White.Opacity(0.9f), 2.5f))
-        {
-            canvas.DrawCircle(badge, 20, ring);
-        }
-
-        using var lockPaint = Draw.Fill(SKColors.White);
-        using var lockPath = IconPainter.Padlock(badge, 14);
-        canvas.DrawPath(lockPath, lockPaint);
+        using var dash = Draw.Stroke(SKColors.White.Opacity(0.5f), 4);
+        dash.PathEffect = SKPathEffect.CreateDash([16, 12], 0);
+        canvas.DrawRoundRect(Draw.Inset(slot, 2), dash);
     }
 
     public static void RoundButton(SKCanvas canvas, int size, SKColor color)
