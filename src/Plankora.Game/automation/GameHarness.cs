@@ -19,7 +19,7 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private bool ownsFolder = true;
 
-    private GameHarness(int seed, string? folder, bool firstLaunch)
+    private GameHarness(int seed, string? folder, bool firstLaunch, int width = 540, int height = 960)
     {
         this.seed = seed;
         dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +28,7 @@ public sealed class GameHarness : IDisposable
         // The first game teaches the move; unless asked, the harness starts where a player who has seen it would be.
         if (folder is null && !firstLaunch)
             store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
-        Host = new HeadlessHost(seed, settings: store);
+        Host = new HeadlessHost(seed, width, height, store);
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();
         audio.Backend = Audio;
@@ -65,12 +65,13 @@ public sealed class GameHarness : IDisposable
     // The pieces of tray slots 0 to 2, then the held piece.
     public Piece? PieceAt(int place) => Pieces.PieceAt(place);
 
-    // Builds the game and lets it start for settleSeconds (0 leaves the first frame to the caller). savedGame may
-    // set the saved game before the first frame, as a stored game would be found at launch.
+    // Builds the game on a screen of width by height pixels and lets it start for settleSeconds (0 leaves the first
+    // frame to the caller). savedGame may set the saved game before the first frame, as a stored game would be found
+    // at launch.
     public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false,
-        double settleSeconds = 0.5)
+        double settleSeconds = 0.5, int width = 540, int height = 960)
     {
-        var harness = new GameHarness(seed, null, firstLaunch);
+        var harness = new GameHarness(seed, null, firstLaunch, width, height);
         if (savedGame is not null)
             savedGame(harness.SavedRecord());
         harness.StepSeconds(settleSeconds);
@@ -106,6 +107,10 @@ public sealed class GameHarness : IDisposable
     public ExpectedError ExpectError<T>(string? message = null) where T : Exception => Scene.Errors.Expect<T>(message);
 
     public void Step() => Host.Step();
+
+    // The window takes a new size, as a player dragging its edge or going fullscreen would; the game sees it on the
+    // next frame.
+    public void Resize(int width, int height) => Scene.Screen.SetSize(width, height);
 
     public void StepFrames(int frames) => Host.StepFrames(frames);
 

@@ -18,7 +18,7 @@ public static class GameSceneBuilder
     // on the native bridge's debug switch: videos succeed at once and nothing reaches the native side.
     public static void Build(Scene scene, SpriteLibrary sprites, bool debugBridge = false)
     {
-        BuildCamera(scene, sprites);
+        var camera = BuildCamera(scene, sprites);
 
         var managers = Object(scene, "Managers", null);
         var game = Object(scene, "GameManager", managers.Transform).AddComponent<GameManager>();
@@ -36,7 +36,7 @@ public static class GameSceneBuilder
         playing.boardClassic10x10 = board;
         playing.currentBoard = board;
         TrayBuilder.Build(scene, sprites, pieces, playing);
-        HudBuilder.Build(scene, sprites, game);
+        camera.reserveCanvas = HudBuilder.Build(scene, sprites, game);
 
         // Templates are copied, never shown: their holder stays inactive.
         var holder = Object(scene, "Templates", null);
@@ -51,16 +51,23 @@ public static class GameSceneBuilder
         bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject);
     }
 
-    private static void BuildCamera(Scene scene, SpriteLibrary sprites)
+    // The camera comes first: its screen watch must see a resize before any play component reads the pointer.
+    private static CameraSize BuildCamera(Scene scene, SpriteLibrary sprites)
     {
-        var cameraObject = Object(scene, "Main Camera", null, new Vector3(0, 0, -10));
+        var cameraObject = Object(scene, "Main Camera", null, new Vector3(0, SceneLayout.PlayAreaCenterY, -10));
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = SceneLayout.ViewHalfHeight;
         camera.BackgroundColor = SceneLayout.Background;
+        cameraObject.AddComponent<DeviceScreenChanged>();
+        var size = cameraObject.AddComponent<CameraSize>();
+        size.cameraObj = camera;
+        size.sizeCamera = SceneLayout.CameraSize;
+        size.fitHalfSize = SceneLayout.FitHalfSize;
+        size.topReserve = SceneLayout.HeaderReserve;
 
-        var height = SceneLayout.ViewHalfHeight * 2;
-        Sprite(Object(scene, "Background", null), sprites.Get("bg_main"), new Vector2(height * 9 / 16, height), -100);
+        var background = Sprite(Object(scene, "Background", null), sprites.Get("bg_main"), Vector2.One, -100);
+        background.GameObject.AddComponent<CoverView>().target = background;
+        return size;
     }
 
     private static void BuildSprites(Scene scene, SpriteLibrary sprites, Transform parent)

@@ -3,12 +3,14 @@ using Plankora.Engine.Core;
 
 namespace Plankora.Game;
 
-// Where things sit, in world units unless named otherwise. The view is a portrait 9:16 frame: the scores on top,
-// the board in the middle and the tray below it.
+// Where things sit, in world units unless named otherwise. The scores sit at the top of the screen; the play area
+// (the board with the tray below it) is centred in what they leave, and the camera grows until it all fits.
 public static class SceneLayout
 {
-    public const float ViewHalfHeight = 10.3f;
     public static readonly Color Background = Color.FromBytes(18, 20, 54);
+
+    // The camera's size per unit of aspect on a phone; the rest of the fitting follows the play area below.
+    public const float CameraSize = 5f;
 
     public static readonly Vector3 BoardCenter = new(0, 2f, 0);
     public const int BoardSide = 10;
@@ -52,6 +54,7 @@ public static class SceneLayout
     public const float DragLift = 1f;
 
     public static readonly Vector2 TipsHandOffset = new(18f, -52f);
+    public const float TipsHandSize = 1.3f;
 
     // The piece's touch box in its own units: almost a whole slot, so a small piece is easy to grab.
     public static readonly Vector2 PieceTouchSize = new(5.4f, 5.4f);
@@ -64,11 +67,40 @@ public static class SceneLayout
     public const int TipsHandOrder = 40;
     public const int BurstOrder = 50;
     public const int HudCanvasOrder = 100;
-    public const int EffectCanvasOrder = 120;
 
-    // Canvas units per world unit with the 1080 by 1920 reference matched by height.
-    public const float CanvasUnitsPerWorld = 1920f / (2 * ViewHalfHeight);
+    // The flying score text draws over the board, under the tray's pieces and under the scores.
+    public const int EffectCanvasOrder = PieceOrder - 1;
+
+    // Every canvas shows at least this rectangle of its units, whatever the screen's shape.
+    public static readonly Vector2 CanvasReference = new(1080, 1920);
 
     // The tray's x origin, so that slot 0 and the holding slot sit symmetrically about the centre.
     public static float TrayX => -(SlotX[0] + HoldPosition.X) / 2 * TrayScale;
+
+    // The play area: the board's frame down to the foot of the holding slot, the tray's tallest part, or of the hint
+    // hand that points under the tray.
+    public static float PlayAreaTop => BoardCenter.Y + BoardFrameSize / 2;
+
+    public static float PlayAreaBottom =>
+        TrayY + MathF.Min(-HoldSize.Y * TrayScale / 2, TipsHandOffset.Y * TrayScale - TipsHandSize / 2);
+
+    public static float PlayAreaCenterY => (PlayAreaTop + PlayAreaBottom) / 2;
+
+    // The holding slot reaches furthest from the centre.
+    public static float PlayAreaHalfWidth => MathF.Max(BoardFrameSize / 2, TrayX + (HoldPosition.X + HoldSize.X / 2) * TrayScale);
+
+    // What the camera keeps in view around the play area's centre: the play area with a little air around it.
+    public static Vector2 FitHalfSize => new(PlayAreaHalfWidth + 0.15f, (PlayAreaTop - PlayAreaBottom) / 2 + 0.3f);
+
+    // The scores at the top, in canvas units: the best score, the current one under it, and a top margin that
+    // grows with the screen's height, so a tall phone keeps them clear of its status bar.
+    public static readonly Vector2 BestSize = new(420, 90);
+    public static readonly Vector2 ScoreSize = new(600, 170);
+    public static readonly (AspectClass Class, int Top)[] HeaderTopMargins =
+        [(AspectClass.Tablet, 24), (AspectClass.Normal, 36), (AspectClass.Equal2, 48), (AspectClass.Large2, 64)];
+
+    public static float HeaderHeight => HeaderTopMargins.Max(m => m.Top) + BestSize.Y + ScoreSize.Y;
+
+    // The top of the view that the camera leaves to the scores, with a small gap under them.
+    public static float HeaderReserve => HeaderHeight + 16;
 }

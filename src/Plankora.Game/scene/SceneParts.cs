@@ -68,8 +68,9 @@ internal static class SceneParts
         var canvasObject = scene.CreateObject(name);
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1080, 1920);
-        canvas.MatchWidthOrHeight = 1;
+        canvas.ReferenceResolution = SceneLayout.CanvasReference;
+        // The whole reference rectangle stays in view on a tall phone and in a wide window alike.
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }

@@ -47,7 +47,7 @@ internal static class TrayBuilder
 
         var hand = Object(scene, "TipsHand", tray, new Vector3(SceneLayout.SlotX[SceneLayout.HoldFrameSlot], SceneLayout.TipsHandOffset.Y, 0));
         var handImage = WorldUnits(scene, "Image", hand.Transform, new Vector3(SceneLayout.TipsHandOffset.X, 0, 0));
-        Sprite(handImage, sprites.Get("icon_hand"), new Vector2(1.3f), SceneLayout.TipsHandOrder);
+        Sprite(handImage, sprites.Get("icon_hand"), new Vector2(SceneLayout.TipsHandSize), SceneLayout.TipsHandOrder);
         hand.SetActive(false);
         playing.TipsHand = hand;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plankora.Engine.Core;
+using Plankora.Engine.Rendering;
 using Plankora.Engine.Storage;
 using Plankora.Game.Automation;
 
@@ -115,6 +116,62 @@ public class DragAndDropTests
 
         Assert.Contains("block_miss", h.Sounds);
         Assert.Same(stuck, h.PieceAt(0));
+    }
+
+    // The cells a piece covers show its colour at half opacity while it hovers, and keep the colour once it is placed.
+    [Fact]
+    public void The_board_previews_and_keeps_the_colour_of_the_piece_placed_on_it()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([(0, 0)], Boards.BarOfTwoLying, Boards.SmallCorner));
+        var colour = "block_" + PieceTemplates.Colors[Boards.BarOfTwoLying];
+        Assert.NotEqual(colour, h.Cell(0, 0).block.Sprite!.Name);
+
+        h.DragPiece(0, (3, 3), release: false);
+        var covered = new[] { h.Cell(3, 3), h.Cell(4, 3) };
+        Assert.All(covered, c => Assert.Equal((colour, 0.5f), (c.block.Sprite!.Name, c.block.Color.A)));
+
+        h.Drop();
+        h.StepSeconds(0.3);
+        Assert.All(covered, c => Assert.Equal((colour, 1f), (c.block.Sprite!.Name, c.block.Color.A)));
+        Assert.Equal("block_" + PieceTemplates.Colors[Boards.SmallCorner], h.PieceAt(1)!.blockObjs[0].block.Sprite!.Name);
+
+        // The saved tray holds template ids only; the colours follow from them.
+        using var again = h.Relaunch();
+        Assert.All(again.PieceAt(1)!.blockObjs, b => Assert.Equal("block_" + PieceTemplates.Colors[Boards.SmallCorner], b.block.Sprite!.Name));
+    }
+
+    // The window changes size while a piece is held: the camera fits the new window in the frame it arrives, the
+    // piece stays under the finger, nothing is cut off, and the drop lands on the cell under the finger.
+    [Theory]
+    [InlineData(1080, 2340)]
+    [InlineData(1300, 700)]
+    public void A_window_resized_during_a_drag_keeps_the_piece_under_the_pointer_and_drops_it_on_the_cell_under_it(int width, int height)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.SmallCorner, Boards.Single, Boards.Single));
+        var piece = h.DragPiece(0, (2, 2), release: false);
+        var camera = h.Scene.MainCamera()!;
+        var before = camera.OrthographicSize;
+        var pointer = h.Scene.Input.PointerPosition;
+
+        h.Resize(width, height);
+        h.Step();
+
+        Assert.NotEqual(before, camera.OrthographicSize);
+        var underPointer = camera.ScreenToWorldPoint(pointer);
+        Assert.True(Vector3.Distance(underPointer + Vector3.UnitY * SceneLayout.DragLift, piece.Transform.Position) < 1e-4f,
+            $"the piece is at {piece.Transform.Position}, the pointer over {underPointer}");
+        CameraSizeTests.AssertAllInView(h);
+
+        var target = h.Cell(6, 3);
+        h.GlideTo(GameHarness.FingerForBlock(piece, target.Transform.Position));
+        var cell = h.Board.blocks.Single(c => Vector3.Distance(c.Transform.Position, piece.blockObjs[0].Transform.Position) < 0.48f);
+        Assert.Same(target, cell);
+        h.Drop();
+        h.StepSeconds(0.3);
+
+        Assert.Equal(3, Boards.Occupied(h).Length);
+        Assert.False(target.CanPlace);
+        Assert.Null(h.PieceAt(0));
     }
 
     [Fact]

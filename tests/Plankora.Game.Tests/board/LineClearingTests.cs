@@ -1,6 +1,9 @@
+using System.Numerics;
+using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
+using Plankora.Engine.UI;
 using Plankora.Game.Automation;
 
 namespace Plankora.Game.Tests;
@@ -114,6 +117,32 @@ public class LineClearingTests
         Assert.DoesNotContain(EffectManager.Instance.destroyBlocks, e => e.GameObject.ActiveInHierarchy);
     }
 
+    // The "+N" jumps up and falls across the tray: all the way it draws over the board, but under the tray's new
+    // pieces and under the scores, which the player is reading just then.
+    [Fact]
+    public void The_points_text_draws_over_the_board_and_under_the_tray_pieces_and_the_scores()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([(0, 0)], Boards.Single, Boards.SquareOfNine, Boards.SquareOfNine));
+        h.DragPiece(0, (4, 0));
+        var text = EffectManager.Instance!.scoresTextEffect.Single(b => b.GameObject.ActiveInHierarchy);
+        var badge = text.GetComponent<ScoreTextEffect>()!.image;
+        var header = CornersOf(h.Scene.Find("Header")!.GetComponent<RectTransform>()!);
+        var trayBlocks = new[] { h.PieceAt(1)!, h.PieceAt(2)! }.SelectMany(p => p.blockObjs).Select(b => b.block).ToList();
+        var boardBlocks = h.Board.blocks.Where(c => !c.CanPlace).Select(c => c.block).ToList();
+
+        for (var frame = 0; frame < 50 && text.GameObject.ActiveInHierarchy; frame++)
+        {
+            var quads = h.Scene.GetSystem<RenderSystem>().RenderList.Quads;
+            var center = CornersOf(badge.RectTransform).Center;
+            var textAt = IndexOf(quads, q => q.Texture == "score_badge" && Vector2.Distance(Center(q), center) < 0.01f);
+            Assert.True(textAt >= 0, $"frame {frame}: no badge at {center}");
+            Assert.True(Indices(quads, q => trayBlocks.Any(b => Near(q, b))).Min() > textAt, $"frame {frame}: a tray block draws under the text");
+            Assert.True(Indices(quads, q => header.Contains(Center(q))).Min() > textAt, $"frame {frame}: the scores draw under the text");
+            Assert.True(Indices(quads, q => boardBlocks.Any(b => Near(q, b))).Max() < textAt, $"frame {frame}: a board block draws over the text");
+            h.Step();
+        }
+    }
+
     [Fact]
     public void A_placement_that_completes_nothing_scores_its_blocks_at_once_and_saves()
     {
@@ -155,10 +184,26 @@ public class LineClearingTests
         Assert.Equal((0, 54), (h.Game.currentScore, h.Game.bestScore));
     }
 
-    private static (float, float, float) Rounded(System.Numerics.Vector3 p) =>
+    private static (float, float, float) Rounded(Vector3 p) =>
         (MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3));
 
     private static int Occupied(BlockBoard?[,] grid) => grid.Cast<BlockBoard?>().Count(c => c is not null);
+
+    private static Vector2 Center(RenderQuad quad) => (quad.BottomLeft + quad.TopRight) / 2;
+
+    private static bool Near(RenderQuad quad, SpriteRenderer sprite) =>
+        quad.Texture == sprite.Sprite!.Texture && Vector2.Distance(Center(quad), sprite.Bounds.Center) < 0.01f;
+
+    private static int IndexOf(IReadOnlyList<RenderQuad> quads, Func<RenderQuad, bool> match) => Indices(quads, match).DefaultIfEmpty(-1).First();
+
+    private static List<int> Indices(IReadOnlyList<RenderQuad> quads, Func<RenderQuad, bool> match) =>
+        [.. Enumerable.Range(0, quads.Count).Where(i => match(quads[i]))];
+
+    private static Rect CornersOf(RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return Rect.FromMinMax(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
 
     private static List<string> ScoreTexts() =>
         [.. EffectManager.Instance!.scoresTextEffect.Where(b => b.GameObject.ActiveInHierarchy)
