@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Plankora.Desktop.Audio;
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     // Left-button presses and releases that GLFW reported since the last ReadPointer, and raylib's own handler.
     private static readonly List<PointerState> buttonChanges = [];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibMouseButton;
+    private static delegate* unmanaged[Cdecl]<nint, double*, double*, void> cursorPosition;
 
     /// <summary>Sends Raylib's own lines to the engine log; call before anything else.</summary>
     public static void RouteLog(bool verbose)
@@ -96,7 +98,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         buttonChanges.Clear();
         pointer.Add(GetTouchPointCount() > 0
             ? new(GetTouchPosition(0), true)
-            : new(GetMousePosition(), IsMouseButtonDown(MouseButton.Left)));
+            : new(CursorPosition(), IsMouseButtonDown(MouseButton.Left)));
         return pointer;
     }
 
@@ -307,6 +309,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             CloseWindow();
             windowOpen = false;
             raylibMouseButton = null;
+            cursorPosition = null;
             buttonChanges.Clear();
         }
     }
@@ -337,6 +340,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         }
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setCallback;
         raylibMouseButton = set((nint)GetWindowHandle(), &OnMouseButton);
+        cursorPosition = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)FindInRaylib("glfwGetCursorPos");
     }
 
     /// <summary>The address of a function in raylib's library, exported or not, or 0 where it lists none.</summary>
@@ -353,7 +357,19 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             raylibMouseButton(window, button, action, mods);
         // GLFW_RELEASE is 0; a press is 1.
         if (button == (int)MouseButton.Left)
-            buttonChanges.Add(new(GetMousePosition(), action != 0));
+            buttonChanges.Add(new(CursorPosition(), action != 0));
+    }
+
+    // Raylib keeps the position of the last motion, in the window as it was then. A window that moves or grows
+    // under a still pointer (going fullscreen, or a resize from the keyboard) would leave that stale until the
+    // next motion, and a drag would drop where the pointer no longer is; GLFW's own query asks where it is now.
+    private static Vector2 CursorPosition()
+    {
+        if (cursorPosition == null)
+            return GetMousePosition();
+        double x, y;
+        cursorPosition((nint)GetWindowHandle(), &x, &y);
+        return new((float)x, (float)y);
     }
 
     private static void SilenceAlsa()

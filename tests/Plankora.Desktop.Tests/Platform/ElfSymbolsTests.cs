@@ -13,11 +13,14 @@ public class ElfSymbolsTests
         Assert.Equal(NativeLibrary.GetExport(Raylib, "GetMousePosition"), RaylibAdapter.FindInRaylib("GetMousePosition"));
     }
 
-    [Fact]
-    public void The_mouse_button_setter_of_the_linked_in_glfw_is_found_though_not_exported()
+    // The adapter hooks the mouse buttons and asks where the pointer is now, through functions of the linked-in GLFW.
+    [Theory]
+    [InlineData("glfwSetMouseButtonCallback")]
+    [InlineData("glfwGetCursorPos")]
+    public void A_function_of_the_linked_in_glfw_is_found_though_not_exported(string name)
     {
-        Assert.False(NativeLibrary.TryGetExport(Raylib, "glfwSetMouseButtonCallback", out _));
-        Assert.NotEqual(0, RaylibAdapter.FindInRaylib("glfwSetMouseButtonCallback"));
+        Assert.False(NativeLibrary.TryGetExport(Raylib, name, out _));
+        Assert.NotEqual(0, RaylibAdapter.FindInRaylib(name));
     }
 
     [Fact]
