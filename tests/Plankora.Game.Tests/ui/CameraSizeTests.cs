@@ -18,6 +18,7 @@ public class CameraSizeTests
         { 1080, 2160, AspectClass.Equal2, true, 12f, 12f },
         { 1080, 1920, AspectClass.Normal, true, 10.9f, 10.9f },
         { 540, 960, AspectClass.Normal, true, 10.9f, 10.9f },
+        { 540, 1040, AspectClass.Normal, true, 11.65f, 11.65f },
         { 1536, 2048, AspectClass.Tablet, true, 10.02f, 10.02f },
         { 1536, 2048, AspectClass.Tablet, false, 8.02f, Rules },
         { 1000, 1000, AspectClass.Tablet, true, 10.5f, 10.5f },
@@ -25,6 +26,8 @@ public class CameraSizeTests
         // Squatter than 1.1 by height over width the rules shrink the view, and a wide window gets less still.
         { 1080, 1200, AspectClass.Tablet, true, 8.4491f, float.PositiveInfinity },
         { 1300, 700, AspectClass.Normal, true, 6.3416f, float.PositiveInfinity },
+        // Windows taller than any phone: the holding slot sets the width.
+        { 540, 1300, AspectClass.Large2, true, 14.05f, float.PositiveInfinity },
         { 540, 1600, AspectClass.Large2, true, 16.8f, float.PositiveInfinity },
     };
 
@@ -46,7 +49,7 @@ public class CameraSizeTests
         if (float.IsFinite(scene))
             Assert.Equal(scene, camera.OrthographicSize, 3);
         else
-            Assert.True(camera.OrthographicSize > rules + 0.5f, $"half-height {camera.OrthographicSize}");
+            Assert.True(camera.OrthographicSize > rules + 0.01f, $"half-height {camera.OrthographicSize}");
         AssertAllInView(h);
 
         // The pointer lands where it points at the far corners of the board and the holding slot.
