@@ -86,7 +86,7 @@ public static class SceneLayout
 
     public static float PlayAreaCenterY => (PlayAreaTop + PlayAreaBottom) / 2;
 
-    // The holding slot reaches furthest from the centre.
+    // The board's frame or the holding slot, whichever reaches further from the centre.
     public static float PlayAreaHalfWidth => MathF.Max(BoardFrameSize / 2, TrayX + (HoldPosition.X + HoldSize.X / 2) * TrayScale);
 
     // What the camera keeps in view around the play area's centre: the play area with a little air around it.
