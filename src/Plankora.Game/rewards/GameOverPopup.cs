@@ -10,6 +10,8 @@ public class GameOverPopup : Popup
     public Text? lab_score;
     public Text? lab_Receive;
     public Text? lab_replay;
+    // Beside the score, so that a player can tell the two apart.
+    public Text? lab_best;
 
     public override bool HoldsPieces => true;
 
@@ -21,8 +23,11 @@ public class GameOverPopup : Popup
         bridge?.LogEvent("interstitial_show_reward", "");
         i18n();
         base.OnShowing(inData);
+        var game = GameManager.Instance!;
         if (lab_score is not null)
-            lab_score.Content = GameManager.Instance!.currentScore.ToString(CultureInfo.InvariantCulture);
+            lab_score.Content = game.currentScore.ToString(CultureInfo.InvariantCulture);
+        if (lab_best is not null)
+            lab_best.Content = game.bestScore.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnEventReplay()

@@ -102,7 +102,12 @@ internal static class ShellBuilder
         var ribbon = Image(scene, "Ribbon", panel.RectTransform, sprites.Get("popup_ribbon"), new Vector2(0, 400), new Vector2(720, 180));
         foreach (var (x, y, size) in (ReadOnlySpan<(float, float, float)>)[(-150f, 0f, 96f), (0f, 18f, 124f), (150f, 0f, 96f)])
             Image(scene, "Star", ribbon.RectTransform, sprites.Get("icon_star"), new Vector2(x, y), new Vector2(size, size));
-        Image(scene, "Crown", panel.RectTransform, sprites.Get("icon_crown"), new Vector2(0, 230), new Vector2(150, 150));
+        // The best score in the header's crown badge, the final score large under it, as the header shows them.
+        var best = Rect(scene, "Best", panel.RectTransform, new Vector2(0, 230), new Vector2(360, 110));
+        Image(scene, "Badge", best, sprites.Get("score_badge"), Vector2.Zero, new Vector2(360, 108)).Color = Color.White.WithAlpha(0.85f);
+        Image(scene, "Crown", best, sprites.Get("icon_crown"), new Vector2(-130, 4), new Vector2(84, 84));
+        popup.lab_best = Text(scene, "Value", best, new Vector2(36, 0), new Vector2(240, 108), 64, TextAnchor.MiddleCenter, HudBuilder.Gold);
+        popup.lab_best.Content = "0";
         popup.lab_score = Text(scene, "Score", panel.RectTransform, new Vector2(0, 60), new Vector2(700, 220), 190, TextAnchor.MiddleCenter, Color.White);
         popup.lab_score.Content = "0";
 

@@ -41,13 +41,14 @@ public class GameOverPopupTests
     {
         using var h = GameHarness.Start();
         h.Game.currentScore = 42;
+        h.Game.bestScore = 50;
         PopupManager.instance!.Show("gameOver", [42, 50]);
         PopupManager.instance.Show("gameOver", [42, 50]);
         h.StepSeconds(0.5);
 
         var popup = (GameOverPopup)PopupManager.instance.GetPopupById("gameOver")!;
         Assert.True(popup.isShowing);
-        Assert.Equal("42", popup.lab_score!.Content);
+        Assert.Equal(("42", "50"), (popup.lab_score!.Content, popup.lab_best!.Content));
         Assert.False(h.Playing.CanClickPiece);
         Assert.Equal(2, PopupManager.instance.activePopups.Count);
     }
