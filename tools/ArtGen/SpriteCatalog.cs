@@ -22,6 +22,7 @@ public static class SpriteCatalog
         .. Icons(),
         .. Praise(),
         .. Rewards(),
+        .. Controls(),
     ];
 
     private static IEnumerable<SpriteDef> Board()
@@ -120,12 +121,41 @@ public static class SpriteCatalog
     private static IEnumerable<SpriteDef> Rewards()
     {
         yield return new("bar_track", 512, 56, c => RewardPainter.BarTrack(c, 512, 56)) { Border = NineSlice.Uniform(27) };
-        yield return new("bar_fill", 512, 56, c => RewardPainter.BarFill(c, 512, 56)) { Border = NineSlice.Uniform(27) };
+        yield return new("bar_fill", 712, 48, c => RewardPainter.BarFill(c, 712, 48)) { Border = NineSlice.Uniform(24) };
         yield return Icon("gift_closed", c => RewardPainter.Gift(c, IconPixels, open: false));
         yield return Icon("gift_open", c => RewardPainter.Gift(c, IconPixels, open: true));
         yield return Icon("icon_coin", c => RewardPainter.Coin(c, IconPixels));
         yield return new("tick_off", 64, 64, c => PanelPainter.TickBox(c, 64, ticked: false));
         yield return new("tick_on", 64, 64, c => PanelPainter.TickBox(c, 64, ticked: true));
+    }
+
+    private static IEnumerable<SpriteDef> Controls()
+    {
+        foreach (var (name, glyph) in new (string, Func<SKPath>)[] { ("icon_plus", ControlPainter.Plus), ("icon_hammer", ControlPainter.HammerGlyph) })
+        {
+            yield return Icon(name, c =>
+            {
+                using var path = glyph();
+                IconPainter.Glyph(c, path);
+            });
+        }
+
+        yield return Icon("hammer", c => ControlPainter.Hammer(c, IconPixels));
+        // The meter's rewards are drawn at 100 px per unit, so that their native size in canvas units is their pixel
+        // size, the size the meter shows them at.
+        yield return new("meter_chest", 110, 110, c => ControlPainter.Chest(c, 110)) { PixelsPerUnit = 100 };
+
+        // The meter's cash reward for each country, with its currency.
+        (string Country, string Symbol)[] currencies =
+        [
+            ("Russia", "₽"), ("Korea", "₩"), ("America", "$"), ("Japan", "¥"), ("Brazil", "R$"), ("Thailand", "฿"),
+            ("Philippines", "₱"), ("Indonesia", "Rp"), ("Mexico", "$"), ("VietNam", "₫"), ("Spain", "€"), ("Italy", "€"),
+            ("Poland", "zł"), ("Peru", "S/"), ("Chile", "$"),
+        ];
+        foreach (var (country, symbol) in currencies)
+        {
+            yield return new("meter_cash_" + country, 110, 110, c => ControlPainter.Banknote(c, 110, symbol)) { PixelsPerUnit = 100 };
+        }
     }
 
     private static IEnumerable<SpriteDef> Praise()
