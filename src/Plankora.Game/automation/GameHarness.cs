@@ -19,7 +19,7 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private bool ownsFolder = true;
 
-    private GameHarness(int seed, string? folder, bool firstLaunch, int width = 540, int height = 960)
+    private GameHarness(int seed, string? folder, bool firstLaunch, int width = 540, int height = 960, Action<StoredSettings>? stored = null)
     {
         this.seed = seed;
         dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +28,7 @@ public sealed class GameHarness : IDisposable
         // The first game teaches the move; unless asked, the harness starts where a player who has seen it would be.
         if (folder is null && !firstLaunch)
             store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
+        stored?.Invoke(store);
         Host = new HeadlessHost(seed, width, height, store);
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();
@@ -67,11 +68,11 @@ public sealed class GameHarness : IDisposable
 
     // Builds the game on a screen of width by height pixels and lets it start for settleSeconds (0 leaves the first
     // frame to the caller). savedGame may set the saved game before the first frame, as a stored game would be found
-    // at launch.
+    // at launch; stored may write other stored settings before the game reads them.
     public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false,
-        double settleSeconds = 0.5, int width = 540, int height = 960)
+        double settleSeconds = 0.5, int width = 540, int height = 960, Action<StoredSettings>? stored = null)
     {
-        var harness = new GameHarness(seed, null, firstLaunch, width, height);
+        var harness = new GameHarness(seed, null, firstLaunch, width, height, stored);
         if (savedGame is not null)
             savedGame(harness.SavedRecord());
         harness.StepSeconds(settleSeconds);
@@ -154,6 +155,11 @@ public sealed class GameHarness : IDisposable
     // The button of that name under a popup or screen, shown or not.
     public Button ButtonIn(Component root, string name) =>
         root.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == name);
+
+    public StoredSettings Store => Scene.GetSystem<SettingsSystem>().Store;
+
+    // The in-game control of that name: "Rotate", "GetGold", "Undo" or "Hammer".
+    public Button Control(string name) => Game.buttonsInGame.Single(b => b.Name == name);
 
     // Taps the middle of a button, as a finger would.
     public void Click(Button button) => Tap(CenterOf((RectTransform)button.Transform));

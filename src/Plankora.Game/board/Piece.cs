@@ -334,6 +334,7 @@ public class Piece : MonoHandler
         }
         for (var i = 0; i < 3; i++)
             step.pieces[i] = pieces.piecesInGame[i]?.pieceID ?? -1;
+        step.dealtPieces = pieces.DealtPieces();
         var completedLines = blocksOnBoardHightLight.Count > 0;
         if (completedLines)
         {

@@ -233,6 +233,9 @@ public class PieceManager : SingletonComponent<PieceManager>
     public IEnumerator CreateNewDelayPiece(Piece piece)
     {
         yield return new WaitForSeconds(0);
+        // A piece put back to its dealt shape, or taken away, while it turned has nothing left to prepare.
+        if (piece.IsDestroyed)
+            yield break;
         var index = piece.PieceIndex;
         var newId = Piece.RotatedPieceID(piece.pieceID);
         piece.pieceID = newId;
@@ -287,7 +290,8 @@ public class PieceManager : SingletonComponent<PieceManager>
         tempPiecesInGame?.UpdateRotate(false);
     }
 
-    // Removes the tray's pieces, and the held one too when visible is false.
+    // Removes the tray's pieces, and the held one too when visible is false, with the turned versions prepared for
+    // them: a version left waiting would be swapped in for whatever piece comes to that place next.
     public void VisiblePiecesInGame(bool visible)
     {
         for (var i = 0; i < piecesInGame.Length; i++)
@@ -295,12 +299,34 @@ public class PieceManager : SingletonComponent<PieceManager>
             if (piecesInGame[i] is { } piece)
                 Destroy(piece.GameObject);
             piecesInGame[i] = null;
+            DestroyTurnedVersion(i);
         }
         if (visible)
             return;
         if (tempPiecesInGame is not null)
             Destroy(tempPiecesInGame.GameObject);
         tempPiecesInGame = null;
+        DestroyTurnedVersion(TempPieceIndex);
+    }
+
+    private void DestroyTurnedVersion(int place)
+    {
+        if (place >= ListDelayPiece.Count)
+            return;
+        foreach (var child in ListDelayPiece[place].Transform.Children.ToArray())
+            Destroy(child.GameObject);
+    }
+
+    // The ids that the pieces of the tray slots and the holding slot were dealt with, -1 for an empty place.
+    public int[] DealtPieces() =>
+        [.. piecesInGame.Select(p => p?.initPieceID ?? -1), tempPiecesInGame?.initPieceID ?? -1];
+
+    // Deals the tray again as an undo step recorded it. Four entries name the held piece as well; a step that
+    // recorded only the three tray slots leaves the held piece where it is.
+    public void Undo(int[] pieces)
+    {
+        VisiblePiecesInGame(pieces.Length <= piecesInGame.Length);
+        CreateNewPieces(false, pieces);
     }
 
     // Every turned piece goes back to the shape it was dealt with.
@@ -313,16 +339,20 @@ public class PieceManager : SingletonComponent<PieceManager>
         }
         for (var i = 0; i < piecesInGame.Length; i++)
         {
-            if (piecesInGame[i] is { } piece && piece.pieceID != piece.initPieceID)
+            if (piecesInGame[i] is { } piece && IsTurned(piece))
                 piecesInGame[i] = Redeal(piece, pointsPlaceBlock[i]);
         }
-        if (tempPiecesInGame is { } held && held.pieceID != held.initPieceID)
+        if (tempPiecesInGame is { } held && IsTurned(held))
         {
             tempPiecesInGame = Redeal(held, tempPointsPlaceBlock);
             tempPiecesInGame.isTemp = true;
         }
         StartRoutine(CheckPieceCanPlaceBoard());
     }
+
+    // A piece that shows its turned copy instead of its blocks is turned too, even when its turns have come full
+    // circle or the last one is still under way: it would otherwise be dragged with its blocks hidden.
+    private static bool IsTurned(Piece piece) => piece.pieceID != piece.initPieceID || piece.CanTweenRoate || piece.RotateCenter.ActiveSelf;
 
     private Piece Redeal(Piece turned, Transform place)
     {

@@ -5,6 +5,7 @@ using Plankora.Engine.Physics2D;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Scheduling;
 using Plankora.Engine.Tweening;
+using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
@@ -25,6 +26,13 @@ public class PlayingManager : SingletonComponent<PlayingManager>
     public int TouchDelayTime;
     public bool isRotating;
     public GameObject TipsHand = null!;
+
+    // The hammer that the destroy-one-block booster swings at a cell.
+    public GameObject? hammerEffect;
+
+    // Clearings waiting for their moment, in the order they were asked for.
+    private readonly List<Action> pendingClearings = [];
+    private BlockBoard? hammerTarget;
 
     public IGameMode? CurrentGameMode { get; set; }
 
@@ -134,8 +142,14 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         {
             if (selectedPiece is not null)
                 return;
-            if (Scene.GetSystem<PhysicsWorld2D>().Raycast(new Vector2(p.X, p.Y), 1) is { } hit && hit.GameObject.CompareTag("Piece") &&
-                hit.GameObject.GetComponent<Piece>() is { } piece)
+            var hit = Scene.GetSystem<PhysicsWorld2D>().Raycast(new Vector2(p.X, p.Y), 1);
+            if (hit is null && BoosterManager.Instance?.GetBoosterType == BoosterManager.BoosterType.ONE_BLOCK_DESTROY &&
+                !Scene.GetSystem<EventSystem>().IsPointerOverUI && CellAt(p) is { CanPlace: false } target)
+            {
+                DestroyOneBlock(target);
+                return;
+            }
+            if (hit is { } found && found.GameObject.CompareTag("Piece") && found.GameObject.GetComponent<Piece>() is { } piece)
             {
                 selectedPiece = piece;
                 IsDrag = true;
@@ -166,6 +180,18 @@ public class PlayingManager : SingletonComponent<PlayingManager>
 
         if (input.PointerUp && selectedPiece is not null && IsDrag)
             DropSelectedPiece();
+    }
+
+    // The board cell whose centre lies within half a cell of a world point.
+    private BlockBoard? CellAt(Vector3 point)
+    {
+        foreach (var cell in currentBoard.blocks)
+        {
+            var d = cell.Transform.Position - point;
+            if (MathF.Abs(d.X) <= 0.5f && MathF.Abs(d.Y) <= 0.5f)
+                return cell;
+        }
+        return null;
     }
 
     private void PickUpSelectedPiece()
@@ -237,8 +263,24 @@ public class PlayingManager : SingletonComponent<PlayingManager>
     }
 
     // Clears the cells 0.02 s later; secondChance clears without points.
-    public void DestroyBlock(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction) =>
-        Timer.Schedule(this, 0.02f, () => ClearBlocks(blocksDestroy, secondChance, updateAction));
+    public void DestroyBlock(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction)
+    {
+        Action clearing = null!;
+        clearing = () =>
+        {
+            if (pendingClearings.Remove(clearing))
+                ClearBlocks(blocksDestroy, secondChance, updateAction);
+        };
+        pendingClearings.Add(clearing);
+        Timer.Schedule(this, 0.02f, () => clearing());
+    }
+
+    // Runs at once every clearing still waiting, so that what comes next starts from a settled board.
+    private void FinishPendingClearings()
+    {
+        while (pendingClearings.Count > 0)
+            pendingClearings[0]();
+    }
 
     private void ClearBlocks(List<BlockBoard> blocksDestroy, bool secondChance, bool updateAction)
     {
@@ -343,6 +385,115 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         }
         GameManager.Instance!.UpdateGold(-1);
     });
+
+    // Something to undo, and no tutorial running.
+    public bool CanUndo()
+    {
+        var game = GameManager.Instance!;
+        return !game.GetGameSetting.tutorialClassic && game.currentDataMode.dataPlacePieces.Count >= 1;
+    }
+
+    // Takes back the newest step: the board and the tray as they were before it. The points stay.
+    public void Undo()
+    {
+        var game = GameManager.Instance!;
+        var mode = game.currentDataMode;
+        // A clearing still pending belongs to the step being taken back: left waiting, it would fall on the restored
+        // cells and score them again.
+        FinishPendingClearings();
+        var step = mode.dataPlacePieces[^1];
+        if (step.DestroyLine)
+        {
+            mode.blocksModeIndex.Clear();
+            foreach (var index in step.blocksHideIndex)
+                EmptyCell(index);
+            foreach (var index in step.blocksShowIndex)
+            {
+                var cell = currentBoard.VisibleBlock(index, true);
+                mode.blocksModeIndex.Add(index);
+                gridInGame[cell.x, cell.y] = cell;
+            }
+        }
+        else
+        {
+            foreach (var index in step.blocksHideIndex)
+            {
+                mode.blocksModeIndex.Remove(index);
+                EmptyCell(index);
+            }
+        }
+        // The pieces come back as they were dealt, so a turn that was never paid for is not kept.
+        PieceManager.Instance!.Undo(step.dealtPieces.Length == 4 ? step.dealtPieces : step.pieces);
+        mode.dataPlacePieces.Remove(step);
+        game.SaveDataMode();
+    }
+
+    private void EmptyCell(int index)
+    {
+        var cell = currentBoard.VisibleBlock(index, false);
+        gridInGame[cell.x, cell.y] = null;
+    }
+
+    // The armed destroy-one-block booster at work: the hammer swings half a unit right of the cell and, 0.25 s
+    // later, the cell empties and scores, and the booster is paid. The blow is an undo step of its own, so that
+    // an undo after it never brings back a board that it had changed.
+    public void DestroyOneBlock(BlockBoard cell)
+    {
+        if (hammerTarget is not null || cell.CanPlace)
+            return;
+        hammerTarget = cell;
+        if (hammerEffect is not null)
+        {
+            var hammer = hammerEffect.Transform;
+            hammer.KillTweens();
+            var at = cell.Transform.Position;
+            hammer.Position = new Vector3(at.X + 0.5f, at.Y, -3);
+            hammer.LocalEulerAngles = new Vector3(0, 0, SceneLayout.HammerRaised);
+            hammerEffect.SetActive(true);
+            hammer.LocalRotateTo(new Vector3(0, 0, SceneLayout.HammerStruck), 0.2f).SetEase(Ease.InQuad);
+        }
+        Timer.Schedule(this, 0.25f, () => HammerLands(cell));
+    }
+
+    private void HammerLands(BlockBoard cell)
+    {
+        hammerTarget = null;
+        hammerEffect?.SetActive(false);
+        var boosters = BoosterManager.Instance!;
+        // Disarmed meanwhile (the player went home), or the cell was emptied by a clearing or an undo: no blow.
+        if (boosters.GetBoosterType != BoosterManager.BoosterType.ONE_BLOCK_DESTROY || cell.CanPlace)
+            return;
+        FinishPendingClearings();
+        var game = GameManager.Instance!;
+        var mode = game.currentDataMode;
+        var step = new DataPlacePiece
+        {
+            blocksShowIndex = [.. mode.blocksModeIndex],
+            DestroyLine = true,
+        };
+        var pieces = PieceManager.Instance!;
+        for (var i = 0; i < 3; i++)
+            step.pieces[i] = pieces.piecesInGame[i]?.pieceID ?? -1;
+        step.dealtPieces = pieces.DealtPieces();
+
+        var effect = EffectManager.Instance!.RegisterEffectDestroyBlock();
+        cell.DestroyAnimation(true);
+        if (effect is not null)
+        {
+            effect.Transform.Position = cell.Transform.Position with { Z = -2 };
+            effect.Play();
+        }
+        SoundManager.Instance!.SoundPlayOneShot("destroy_square");
+        currentBoard.ShakeBoard();
+        mode.blocksModeIndex.Remove(cell.blockIndex);
+        gridInGame[cell.x, cell.y] = null;
+        mode.AddDataPlacePiece(step);
+        LastPiece = cell.Transform;
+        PlayEffetDestroyBlockVFX(1);
+        game.UpdateScore(1);
+        StartRoutine(pieces.CheckPieceCanPlaceBoard());
+        boosters.CompleteUsedBooster((int)BoosterManager.BoosterType.ONE_BLOCK_DESTROY);
+    }
 
     public class BlockContainer
     {

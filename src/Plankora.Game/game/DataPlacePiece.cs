@@ -14,6 +14,10 @@ public class DataPlacePiece
     public string datablocksShowIndex = "";
     public string dataBombsIndex = "";
 
+    // The tray slots and the holding slot just before the placement, each the id its piece was dealt with, or -1:
+    // what an undo deals again. Empty in steps stored before it was kept.
+    public int[] dealtPieces = [];
+
     public void Save()
     {
         dataPieces = JsonArray.ToJson(pieces);

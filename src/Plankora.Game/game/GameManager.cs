@@ -146,6 +146,29 @@ public class GameManager : SingletonComponent<GameManager>
             lab_Gold.Content = storage.gold.ToString(CultureInfo.InvariantCulture);
     }
 
+    // The rotate button: with props in hand it switches rotate mode, putting turned pieces back when it goes off;
+    // with none it offers props instead.
+    public void btn_Rotate()
+    {
+        var playing = PlayingManager.Instance!;
+        var pieces = PieceManager.Instance!;
+        if (Public.Instance.localStorage.gold <= 0)
+        {
+            PopupManager.instance?.Show("AddProp");
+            return;
+        }
+        if (playing.isRotating)
+        {
+            playing.isRotating = false;
+            pieces.ResumeAllPiece();
+        }
+        else
+            playing.isRotating = true;
+        pieces.ShowAllPieceRotate();
+    }
+
+    public void btn_GetGold() => PopupManager.instance?.Show("AddProp");
+
     public void LoadData()
     {
         var store = Store;

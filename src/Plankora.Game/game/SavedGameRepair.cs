@@ -94,7 +94,7 @@ public static class SavedGameRepair
         var before = mode.dataPlacePieces.Count;
         mode.dataPlacePieces.RemoveAll(step =>
             step.blocksHideIndex.Concat(step.blocksShowIndex).Any(c => c < 0 || c >= cellCount) ||
-            step.pieces.Any(p => p < -1 || p >= poolSize));
+            step.pieces.Concat(step.dealtPieces).Any(p => p < -1 || p >= poolSize));
         if (mode.dataPlacePieces.Count < before)
             Log.Warning($"Saved game: dropped {before - mode.dataPlacePieces.Count} undo steps that name cells or pieces the game does not have");
     }
@@ -108,6 +108,7 @@ public static class SavedGameRepair
             step.blocksShowIndex ??= [];
             step.blocksHideIndex ??= [];
             step.pieces ??= [-1, -1, -1];
+            step.dealtPieces ??= [];
         }
         mode.blocksModeIndex ??= [];
         mode.bombDetails ??= [];
@@ -130,10 +131,10 @@ public static class SavedGameRepair
         Log.Warning($"Stored \"DataInGame\" held records of modes {string.Join(", ", unknown.Select(m => (int)m.dataGameMode))} that the game does not have; dropped them");
     }
 
-    // A fill timer is a length of time: never negative, never infinite.
+    // The fill timer is the reward meter's fill: from 0 up to, but not including, a full meter.
     public static void RepairSetting(GameSetting setting)
     {
-        if (float.IsFinite(setting.fillTimer) && setting.fillTimer >= 0)
+        if (setting.fillTimer is >= 0 and < 1)
             return;
         Log.Warning($"Stored \"GameSetting\" held the fill timer {setting.fillTimer}; counted from 0");
         setting.fillTimer = 0;

@@ -36,7 +36,8 @@ public static class GameSceneBuilder
         playing.boardClassic10x10 = board;
         playing.currentBoard = board;
         TrayBuilder.Build(scene, sprites, pieces, playing);
-        camera.reserveCanvas = HudBuilder.Build(scene, sprites, game);
+        var hud = HudBuilder.Build(scene, sprites, game);
+        camera.reserveCanvas = hud;
 
         // Templates are copied, never shown: their holder stays inactive.
         var holder = Object(scene, "Templates", null);
@@ -45,7 +46,9 @@ public static class GameSceneBuilder
         templates.effDestroyBlockTemplate = EffectBuilder.BuildBurst(scene, sprites, holder.Transform);
         templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
 
-        Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
+        var mode = Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
+        MeterBuilder.Build(scene, sprites, hud.Transform, mode);
+        ControlsBuilder.Build(scene, sprites, hud.Transform, game, playing, mode);
         var bridge = Object(scene, CrossAndroidObject.OBJECT_NAME, null).AddComponent<CrossAndroidObject>();
         bridge._DEBUG_TYPE = debugBridge;
         bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject);

@@ -12,7 +12,7 @@ internal static class HudBuilder
 {
     public static readonly Color Gold = Color.FromBytes(255, 214, 102);
 
-    // Returns the canvas, which the camera measures the header on.
+    // Returns the canvas, which the camera measures the header on and which the meter and the controls share.
     public static Canvas Build(Scene scene, SpriteLibrary sprites, GameManager game)
     {
         var canvas = SceneParts.Canvas(scene, "Hud", SceneLayout.HudCanvasOrder);

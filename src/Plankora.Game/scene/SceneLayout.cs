@@ -59,6 +59,34 @@ public static class SceneLayout
     // The piece's touch box in its own units: almost a whole slot, so a small piece is easy to grab.
     public static readonly Vector2 PieceTouchSize = new(5.4f, 5.4f);
 
+    // The destroy-one-block hammer, about the view axis in degrees: raised, then struck.
+    public const float HammerRaised = 45f;
+    public const float HammerStruck = -20f;
+
+    public const float HammerSize = 1.5f;
+
+    // The controls under the tray, in canvas units: the rotate button and its neighbour that offers props on the
+    // left, the undo and destroy-one-block boosters on the right.
+    public static readonly Vector2 ControlsSize = new(1000, 180);
+    public const float ControlsBottom = 40f;
+    public const float ControlButtonSize = 150f;
+    public const float GetGoldButtonSize = 96f;
+    public const float RotateButtonX = -380f;
+    public const float GetGoldButtonX = -240f;
+    public const float UndoButtonX = 210f;
+    public const float HammerButtonX = 380f;
+    public static readonly Vector2 BadgeSize = new(84, 56);
+
+    // The reward meter above the board, in canvas units: its bar, the milestone gifts on it and the reward at its end.
+    public static readonly Vector2 MeterSize = new(860, 110);
+    public static readonly Vector2 MeterBarSize = new(720, 56);
+    public const float MeterIconSize = 110f;
+    public const float MeterMilestoneSize = 80f;
+    public const float MeterY = 40f;
+
+    // The prop that flies from a milestone to the prop counter, in world units.
+    public const float GoldRewardSize = 0.9f;
+
     public const int CellOrder = 0;
     public const int BoardBlockOrder = 2;
     public const int HighlightOrder = 3;
@@ -66,7 +94,9 @@ public static class SceneLayout
     public const int MarkerOrder = 14;
     public const int TipsHandOrder = 40;
     public const int BurstOrder = 50;
+    public const int HammerOrder = 60;
     public const int HudCanvasOrder = 100;
+    public const int GoldRewardOrder = 150;
 
     // The flying score text draws over the board, under the tray's pieces and under the scores.
     public const int EffectCanvasOrder = PieceOrder - 1;

@@ -29,6 +29,7 @@ internal static class Boards
     public const int BarOfTwoStanding = 2;
     public const int BarOfThreeLying = 3;
     public const int SmallCorner = 5;
+    public const int BarOfFiveLying = 11;
     public const int BarOfFiveStanding = 12;
     public const int SquareOfFour = 17;
     public const int SquareOfNine = 18;

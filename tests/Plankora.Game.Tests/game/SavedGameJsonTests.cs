@@ -18,7 +18,7 @@ public class SavedGameJsonTests
         step.Save();
 
         Assert.Equal(
-            """{"blocksShowIndex":[],"blocksHideIndex":[12,13],"pieces":[4,-1,7],"DestroyLine":false,"dataPosition":"","dataPieces":"{\"private_ad\":[4,-1,7]}","dataPiecesShape":"","datablocksHideIndex":"{\"private_ad\":[12,13]}","datablocksShowIndex":"{\"private_ad\":[]}","dataBombsIndex":""}""",
+            """{"blocksShowIndex":[],"blocksHideIndex":[12,13],"pieces":[4,-1,7],"DestroyLine":false,"dataPosition":"","dataPieces":"{\"private_ad\":[4,-1,7]}","dataPiecesShape":"","datablocksHideIndex":"{\"private_ad\":[12,13]}","datablocksShowIndex":"{\"private_ad\":[]}","dataBombsIndex":"","dealtPieces":[]}""",
             Json.ToJson(step));
     }
 
@@ -26,7 +26,7 @@ public class SavedGameJsonTests
     public void A_new_step_holds_three_zero_pieces_and_empty_texts()
     {
         Assert.Equal(
-            """{"blocksShowIndex":[],"blocksHideIndex":[],"pieces":[0,0,0],"DestroyLine":false,"dataPosition":"","dataPieces":"","dataPiecesShape":"","datablocksHideIndex":"","datablocksShowIndex":"","dataBombsIndex":""}""",
+            """{"blocksShowIndex":[],"blocksHideIndex":[],"pieces":[0,0,0],"DestroyLine":false,"dataPosition":"","dataPieces":"","dataPiecesShape":"","datablocksHideIndex":"","datablocksShowIndex":"","dataBombsIndex":"","dealtPieces":[]}""",
             Json.ToJson(new DataPlacePiece()));
     }
 
@@ -45,7 +45,7 @@ public class SavedGameJsonTests
         mode.Save();
 
         Assert.Equal(
-            """{"dataGameMode":3,"currentScore":12,"bestScore":40,"dataPlacePieces":[{"blocksShowIndex":[5],"blocksHideIndex":[12,13],"pieces":[4,9,7],"DestroyLine":true,"dataPosition":"","dataPieces":"{\"private_ad\":[4,9,7]}","dataPiecesShape":"","datablocksHideIndex":"{\"private_ad\":[12,13]}","datablocksShowIndex":"{\"private_ad\":[5]}","dataBombsIndex":""}],"blocksModeIndex":[12,13],"bombDetails":[],"stepBomb":0,"jsonPlacePieces":"{\"private_ad\":[{\"blocksShowIndex\":[5],\"blocksHideIndex\":[12,13],\"pieces\":[4,9,7],\"DestroyLine\":true,\"dataPosition\":\"\",\"dataPieces\":\"{\\\"private_ad\\\":[4,9,7]}\",\"dataPiecesShape\":\"\",\"datablocksHideIndex\":\"{\\\"private_ad\\\":[12,13]}\",\"datablocksShowIndex\":\"{\\\"private_ad\\\":[5]}\",\"dataBombsIndex\":\"\"}]}","List_ChoosePieces":[4,-1,7,2]}""",
+            """{"dataGameMode":3,"currentScore":12,"bestScore":40,"dataPlacePieces":[{"blocksShowIndex":[5],"blocksHideIndex":[12,13],"pieces":[4,9,7],"DestroyLine":true,"dataPosition":"","dataPieces":"{\"private_ad\":[4,9,7]}","dataPiecesShape":"","datablocksHideIndex":"{\"private_ad\":[12,13]}","datablocksShowIndex":"{\"private_ad\":[5]}","dataBombsIndex":"","dealtPieces":[]}],"blocksModeIndex":[12,13],"bombDetails":[],"stepBomb":0,"jsonPlacePieces":"{\"private_ad\":[{\"blocksShowIndex\":[5],\"blocksHideIndex\":[12,13],\"pieces\":[4,9,7],\"DestroyLine\":true,\"dataPosition\":\"\",\"dataPieces\":\"{\\\"private_ad\\\":[4,9,7]}\",\"dataPiecesShape\":\"\",\"datablocksHideIndex\":\"{\\\"private_ad\\\":[12,13]}\",\"datablocksShowIndex\":\"{\\\"private_ad\\\":[5]}\",\"dataBombsIndex\":\"\",\"dealtPieces\":[]}]}","List_ChoosePieces":[4,-1,7,2]}""",
             Json.ToJson(mode));
     }
 

@@ -80,7 +80,9 @@ public class SavedGameRepairTests
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(-1f)]
-    public void A_fill_timer_that_is_no_length_of_time_counts_from_zero(float stored)
+    [InlineData(1f)]
+    [InlineData(1e30f)]
+    public void A_meter_fill_that_no_meter_can_show_counts_from_zero(float stored)
     {
         var setting = new GameSetting { fillTimer = stored };
         using var log = Log.Capture();
