@@ -6,18 +6,16 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-// The in-game controls under the tray: the rotate button with the prop count and the button that offers more
-// props on the left, the two boosters with their counts on the right. They are the game's buttonsInGame.
+// The in-game controls on either side of the scores: the rotate button with the prop count and the button that
+// offers more props on the left, the two boosters with their counts on the right. They are the game's buttonsInGame.
 internal static class ControlsBuilder
 {
     public static void Build(Scene scene, SpriteLibrary sprites, Transform parent, GameManager game, PlayingManager playing, TimeMode mode)
     {
-        var row = Rect(scene, "Controls", parent, Vector2.Zero, SceneLayout.ControlsSize);
-        row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0.5f, 0);
-        row.AnchoredPosition = new Vector2(0, SceneLayout.ControlsBottom);
+        var row = Rect(scene, "Controls", parent, new Vector2(0, -SceneLayout.ControlsDrop), SceneLayout.ControlsSize);
 
         var rotate = RoundButton(scene, sprites, row, "Rotate", "btn_round", "icon_rotate", SceneLayout.RotateButtonX, game.btn_Rotate);
-        var on = Image(scene, "On", rotate.RectTransform, sprites.Get("glow_ring"), Vector2.Zero, new Vector2(SceneLayout.ControlButtonSize * 1.3f));
+        var on = Image(scene, "On", rotate.RectTransform, sprites.Get("glow_ring"), Vector2.Zero, new Vector2(SceneLayout.ControlButtonSize * SceneLayout.ButtonRingScale));
         on.RectTransform.SetAsFirstSibling();
         on.GameObject.SetActive(false);
         rotate.GameObject.AddComponent<RotateModeLook>().on = on.GameObject;
@@ -35,7 +33,7 @@ internal static class ControlsBuilder
         ];
         var undo = RoundButton(scene, sprites, row, "Undo", "btn_round", "icon_undo", SceneLayout.UndoButtonX, () => boosters.OnEventUseBooster(1));
         var hammer = RoundButton(scene, sprites, row, "Hammer", "btn_round", "icon_hammer", SceneLayout.HammerButtonX, () => boosters.OnEventUseBooster(0));
-        var armed = Image(scene, "Armed", hammer.RectTransform, sprites.Get("glow_ring"), Vector2.Zero, new Vector2(SceneLayout.ControlButtonSize * 1.3f));
+        var armed = Image(scene, "Armed", hammer.RectTransform, sprites.Get("glow_ring"), Vector2.Zero, new Vector2(SceneLayout.ControlButtonSize * SceneLayout.ButtonRingScale));
         armed.RectTransform.SetAsFirstSibling();
         armed.GameObject.SetActive(false);
         boosters.armedMark = armed.GameObject;
@@ -65,9 +63,9 @@ internal static class ControlsBuilder
     // A small dark pill at the top right of a button, with a count in it.
     private static Text Badge(Scene scene, SpriteLibrary sprites, RectTransform button, string content)
     {
-        var corner = button.SizeDelta / 2 - new Vector2(16, 16);
+        var corner = button.SizeDelta / 2 - new Vector2(SceneLayout.BadgeInset);
         var badge = Image(scene, "Badge", button, sprites.Get("score_badge"), corner, SceneLayout.BadgeSize);
-        var label = Text(scene, "Count", badge.RectTransform, Vector2.Zero, SceneLayout.BadgeSize, 40, TextAnchor.MiddleCenter, HudBuilder.Gold);
+        var label = Text(scene, "Count", badge.RectTransform, Vector2.Zero, SceneLayout.BadgeSize, 36, TextAnchor.MiddleCenter, HudBuilder.Gold);
         label.Content = content;
         return label;
     }

@@ -37,7 +37,7 @@ public static class GameSceneBuilder
         playing.currentBoard = board;
         TrayBuilder.Build(scene, sprites, pieces, playing);
         var hud = HudBuilder.Build(scene, sprites, game);
-        camera.reserveCanvas = hud;
+        camera.reserveCanvas = hud.Canvas;
 
         // Templates are copied, never shown: their holder stays inactive.
         var holder = Object(scene, "Templates", null);
@@ -47,8 +47,8 @@ public static class GameSceneBuilder
         templates.scoreTextEffect = EffectBuilder.BuildScoreText(scene, sprites, holder.Transform);
 
         var mode = Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
-        MeterBuilder.Build(scene, sprites, hud.Transform, mode);
-        ControlsBuilder.Build(scene, sprites, hud.Transform, game, playing, mode);
+        MeterBuilder.Build(scene, sprites, hud.Header, mode);
+        ControlsBuilder.Build(scene, sprites, hud.Best, game, playing, mode);
         var bridge = Object(scene, CrossAndroidObject.OBJECT_NAME, null).AddComponent<CrossAndroidObject>();
         bridge._DEBUG_TYPE = debugBridge;
         bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject);

@@ -6,21 +6,23 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-// The scores at the top of the screen, inside the safe area: the best one small beside a crown, the current one
-// large under it.
+// The header at the top of the screen, inside the safe area: the best score small beside a crown, the current one
+// large under it. The in-game controls go on either side of them and the reward meter under them.
 internal static class HudBuilder
 {
     public static readonly Color Gold = Color.FromBytes(255, 214, 102);
 
-    // Returns the canvas, which the camera measures the header on and which the meter and the controls share.
-    public static Canvas Build(Scene scene, SpriteLibrary sprites, GameManager game)
+    // The canvas, which the camera measures the header on, the header and its row of the best score.
+    public sealed record Hud(Canvas Canvas, RectTransform Header, RectTransform Best);
+
+    public static Hud Build(Scene scene, SpriteLibrary sprites, GameManager game)
     {
         var canvas = SceneParts.Canvas(scene, "Hud", SceneLayout.HudCanvasOrder);
         var safe = Rect(scene, "SafeArea", canvas.Transform, Vector2.Zero, Vector2.Zero);
         safe.StretchToParent();
         safe.GameObject.AddComponent<AdjustRectForSafeArea>();
 
-        var header = Rect(scene, "Header", safe, Vector2.Zero, new Vector2(SceneLayout.ScoreSize.X, SceneLayout.HeaderHeight));
+        var header = Rect(scene, "Header", safe, Vector2.Zero, new Vector2(SceneLayout.HeaderWidth, SceneLayout.HeaderHeight));
         header.AnchorMin = header.AnchorMax = header.Pivot = new Vector2(0.5f, 1);
         header.AnchoredPosition = Vector2.Zero;
         var column = header.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -50,6 +52,6 @@ internal static class HudBuilder
         game.currentScoreText = Text(scene, "Score", header, Vector2.Zero, SceneLayout.ScoreSize, 120, TextAnchor.MiddleCenter, Color.White);
         game.bestScoreText.Content = "0";
         game.currentScoreText.Content = "0";
-        return canvas;
+        return new Hud(canvas, header, best);
     }
 }

@@ -6,14 +6,13 @@ using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
 
-// The reward meter above the board: a bar that fills with the points, its label, the two milestone gifts at 30
+// The reward meter under the scores, just above the board: a bar that fills with the points, its label, the two milestone gifts at 30
 // and 65 points, and the reward at its end; and the prop that flies from a milestone to the prop counter.
 internal static class MeterBuilder
 {
     public static void Build(Scene scene, SpriteLibrary sprites, Transform parent, TimeMode mode)
     {
-        var top = (SceneLayout.BoardCenter.Y + SceneLayout.BoardFrameSize / 2) * SceneLayout.CanvasUnitsPerWorld;
-        var meter = Rect(scene, "Meter", parent, new Vector2(0, top + SceneLayout.MeterY), SceneLayout.MeterSize);
+        var meter = Rect(scene, "Meter", parent, Vector2.Zero, SceneLayout.MeterSize);
         var width = SceneLayout.MeterBarSize.X;
         var bar = Image(scene, "Track", meter, sprites.Get("bar_track"), new Vector2(-SceneLayout.MeterIconSize / 2, 0), SceneLayout.MeterBarSize);
         var fill = Image(scene, "Fill", bar.RectTransform, sprites.Get("bar_fill"), Vector2.Zero, SceneLayout.MeterBarSize - new Vector2(8, 8));

@@ -60,29 +60,35 @@ public static class SceneLayout
     public static readonly Vector2 PieceTouchSize = new(5.4f, 5.4f);
 
     // The destroy-one-block hammer, about the view axis in degrees: raised, then struck.
-    public const float HammerRaised = 45f;
-    public const float HammerStruck = -20f;
+    public const float HammerRaised = -15f;
+    public const float HammerStruck = 55f;
 
-    public const float HammerSize = 1.5f;
+    public const float HammerSize = 1.7f;
 
-    // The controls under the tray, in canvas units: the rotate button and its neighbour that offers props on the
-    // left, the undo and destroy-one-block boosters on the right.
-    public static readonly Vector2 ControlsSize = new(1000, 180);
-    public const float ControlsBottom = 40f;
-    public const float ControlButtonSize = 150f;
-    public const float GetGoldButtonSize = 96f;
-    public const float RotateButtonX = -380f;
-    public const float GetGoldButtonX = -240f;
-    public const float UndoButtonX = 210f;
-    public const float HammerButtonX = 380f;
-    public static readonly Vector2 BadgeSize = new(84, 56);
+    // The controls on either side of the scores, in canvas units and in the frame of the best score's row: the
+    // rotate button and its neighbour that offers props on the left, the undo and destroy-one-block boosters on the
+    // right. They hang a little below the row, beside the current score, whose digits stay within ScoreSize.
+    public static readonly Vector2 ControlsSize = new(1060, 120);
+    public const float ControlsDrop = 40f;
+    public const float ControlButtonSize = 120f;
+    public const float GetGoldButtonSize = 84f;
+    public const float RotateButtonX = -445f;
+    public const float GetGoldButtonX = -320f;
+    public const float UndoButtonX = 300f;
+    public const float HammerButtonX = 445f;
+    public static readonly Vector2 BadgeSize = new(76, 50);
 
-    // The reward meter above the board, in canvas units: its bar, the milestone gifts on it and the reward at its end.
-    public static readonly Vector2 MeterSize = new(860, 110);
+    // A count badge sits this far in from its button's top right corner; the ring that lights a button in use is
+    // this much larger than the button.
+    public const float BadgeInset = 22f;
+    public const float ButtonRingScale = 1.12f;
+
+    // The reward meter under the scores, in canvas units: its bar, the milestone gifts on it and the reward at its
+    // end.
+    public static readonly Vector2 MeterSize = new(860, 120);
     public static readonly Vector2 MeterBarSize = new(720, 56);
     public const float MeterIconSize = 110f;
     public const float MeterMilestoneSize = 80f;
-    public const float MeterY = 40f;
 
     // The prop that flies from a milestone to the prop counter, in world units.
     public const float GoldRewardSize = 0.9f;
@@ -122,15 +128,17 @@ public static class SceneLayout
     // What the camera keeps in view around the play area's centre: the play area with a little air around it.
     public static Vector2 FitHalfSize => new(PlayAreaHalfWidth + 0.15f, (PlayAreaTop - PlayAreaBottom) / 2 + 0.3f);
 
-    // The scores at the top, in canvas units: the best score, the current one under it, and a top margin that
-    // grows with the screen's height, so a tall phone keeps them clear of its status bar.
+    // The scores at the top, in canvas units: the best score, the current one under it, the reward meter under
+    // them, and a top margin that grows with the screen's height, so a tall phone keeps them clear of its status bar.
     public static readonly Vector2 BestSize = new(420, 90);
-    public static readonly Vector2 ScoreSize = new(600, 170);
+    public static readonly Vector2 ScoreSize = new(460, 170);
     public static readonly (AspectClass Class, int Top)[] HeaderTopMargins =
         [(AspectClass.Tablet, 24), (AspectClass.Normal, 36), (AspectClass.Equal2, 48), (AspectClass.Large2, 64)];
 
-    public static float HeaderHeight => HeaderTopMargins.Max(m => m.Top) + BestSize.Y + ScoreSize.Y;
+    public static float HeaderHeight => HeaderTopMargins.Max(m => m.Top) + BestSize.Y + ScoreSize.Y + MeterSize.Y;
 
-    // The top of the view that the camera leaves to the scores, with a small gap under them.
+    public static float HeaderWidth => MathF.Max(ScoreSize.X, MeterSize.X);
+
+    // The top of the view that the camera leaves to the scores and the meter, with a small gap under them.
     public static float HeaderReserve => HeaderHeight + 16;
 }
