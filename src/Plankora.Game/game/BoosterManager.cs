@@ -24,7 +24,16 @@ public class BoosterManager : SingletonComponent<BoosterManager>
         public int current;
         public int adsCanGet;
 
-        public void LoadHintInfor(StoredSettings store) => current = store.HasKey(boosterType.ToString()) ? store.GetInt(boosterType.ToString()) : start;
+        // A count below zero, which no game stores, counts as none.
+        public void LoadHintInfor(StoredSettings store)
+        {
+            var key = boosterType.ToString();
+            current = store.HasKey(key) ? store.GetInt(key) : start;
+            if (current >= 0)
+                return;
+            Log.Warning($"Stored \"{key}\" was {current}; counted as 0");
+            current = 0;
+        }
 
         public void SaveHintInfor(StoredSettings store) => store.SetInt(boosterType.ToString(), current);
     }

@@ -112,10 +112,13 @@ public class GameManager : SingletonComponent<GameManager>
 
     public void GameOverProccess() => GameOver();
 
+    // With the controls off (a tutorial preset, the game-over routine) no booster may stay armed either.
     public void VisibleButton(bool visible)
     {
         foreach (var button in buttonsInGame)
             button.Interactable = visible;
+        if (!visible && BoosterManager.Exists)
+            BoosterManager.Instance!.OnEventBoosterCancel();
     }
 
     public void SetGameMode(GameMode mode) => gameMode = mode;

@@ -167,4 +167,29 @@ public class BoosterManagerTests
         Assert.Equal((1, 0), (Boosters.hintInfors[0].current, Boosters.hintInfors[1].current));
         Assert.Equal(BoosterManager.BoosterType.ONE_BLOCK_DESTROY, Boosters.GetBoosterType);
     }
+
+    [Fact]
+    public void The_game_over_puts_an_armed_hammer_away()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Checkerboard, Boards.Single, SquareOfFour, SquareOfFour));
+        Press(h, "Hammer");
+
+        h.DragPiece(0, (0, 0));
+        h.StepSeconds(0.4);
+        h.Tap(h.Cell(1, 0).Transform.Position);
+        h.StepSeconds(0.5);
+
+        Assert.Equal(BoosterManager.BoosterType.NONE, Boosters.GetBoosterType);
+        Assert.False(h.Cell(1, 0).CanPlace);
+        Assert.Equal(1, Boosters.hintInfors[0].current);
+    }
+
+    [Fact]
+    public void A_stored_count_below_zero_counts_as_none()
+    {
+        using var h = GameHarness.Start(stored: store => store.SetInt("BACK", -4));
+
+        Assert.Equal(0, Boosters.hintInfors[1].current);
+        Assert.Equal("+", Boosters.lab_Count[1]!.Content);
+    }
 }
