@@ -152,7 +152,7 @@ public class TimeMode : Behaviour, IGameMode
         {
             SoundManager.Instance!.SoundPlayOneShot("explosion");
             PopupManager.instance?.Show("Wangzhuan");
-            GameManager.Instance!.UpdateGold(3);
+            game.UpdateGold(3);
             // One write of the new stage: a stop at any moment leaves a stage the meter can go on from.
             rewardsCount = 2;
             Store.SetInt("RewardsCount", 2);

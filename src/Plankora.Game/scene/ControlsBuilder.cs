@@ -8,6 +8,7 @@ namespace Plankora.Game;
 
 // The in-game controls on either side of the scores: the rotate button with the prop count and the button that
 // offers more props on the left, the two boosters with their counts on the right. They are the game's buttonsInGame.
+// Also the booster manager behind two of them, and the hammer that the destroy-one-block booster swings.
 internal static class ControlsBuilder
 {
     public static void Build(Scene scene, SpriteLibrary sprites, Transform parent, GameManager game, PlayingManager playing, TimeMode mode)
