@@ -17,7 +17,9 @@ public sealed class SpriteLibrary
     public const string WhiteTexture = "$white";
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    // A loaded library is read by scenes on several threads at once (tests side by side); only this set changes.
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Lock missingGate = new();
 
     public int Count => sprites.Count;
 
@@ -60,7 +62,10 @@ public sealed class SpriteLibrary
     {
         if (sprites.TryGetValue(name, out var sprite))
             return sprite;
-        if (reportedMissing.Add(name))
+        bool first;
+        lock (missingGate)
+            first = reportedMissing.Add(name);
+        if (first)
             Log.Warning($"Sprite '{name}' is missing.");
         return new Sprite(name, 1, 1, new Vector2(0.5f, 0.5f), 1f) { Texture = WhiteTexture };
     }
