@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plankora.Game;
 
 namespace Plankora.Desktop.CommandLine;
 
@@ -127,10 +128,10 @@ public static class CommandLineParser
                 case "--country":
                     if (Value() is { } country)
                     {
-                        if (DeviceCountry.FindKey(country) is { } key)
+                        if (CountryKey(country) is { } key)
                             options = options with { Country = key };
                         else
-                            error = $"--country expects one of {string.Join(", ", DeviceCountry.All.Select(c => c.Key))} or its LANG_ code, not '{country}'";
+                            error = $"--country expects one of {string.Join(", ", Public.CountryKeys)} or its LANG_ code, not '{country}'";
                     }
                     break;
                 case "--cash":
@@ -201,6 +202,18 @@ public static class CommandLineParser
         return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
             ? (arg[..equals], arg[(equals + 1)..])
             : (arg, null);
+    }
+
+    // The game's key of the country named by its key or its native code, in any case; null for neither.
+    private static string? CountryKey(string keyOrCode)
+    {
+        for (var i = 0; i < Public.CountryKeys.Length; i++)
+        {
+            if (string.Equals(keyOrCode, Public.CountryKeys[i], StringComparison.OrdinalIgnoreCase)
+                || string.Equals(keyOrCode, Public.CountryCodes[i], StringComparison.OrdinalIgnoreCase))
+                return Public.CountryKeys[i];
+        }
+        return null;
     }
 
     private static int PositiveInt(string name, string text, ref string? error)
