@@ -6,20 +6,24 @@ namespace Plankora.ArtGen;
 public static class Fonts
 {
     private static readonly Lazy<SKTypeface> bold = new(() => Load("NotoSans-Bold.ttf"));
-
     private static readonly Lazy<SKTypeface> thaiBold = new(() => Load("NotoSansThai-Bold.ttf"));
+    private static readonly Lazy<SKTypeface> cjkBold = new(() => Load("NotoSansCJK-Bold.otf"));
 
     public static SKTypeface Bold => bold.Value;
 
-    /// <summary>The bold face that has every character of the text: Latin first, then Thai.</summary>
-    public static SKTypeface For(string text) => Has(Bold, text) ? Bold : Has(thaiBold.Value, text)
-        ? thaiBold.Value
-        : throw new InvalidOperationException($"no font of ours has every character of \"{text}\"");
-
-    private static bool Has(SKTypeface face, string text)
+    /// <summary>The first bold face, Latin then Thai then CJK, that has every character of the text.</summary>
+    public static SKTypeface For(string text)
     {
-        using var font = new SKFont(face);
-        return font.ContainsGlyphs(text);
+        foreach (var face in (ReadOnlySpan<SKTypeface>)[bold.Value, thaiBold.Value, cjkBold.Value])
+        {
+            using var font = new SKFont(face);
+            if (font.ContainsGlyphs(text))
+            {
+                return face;
+            }
+        }
+
+        throw new InvalidOperationException($"no font of assets/fonts has every character of \"{text}\"; regenerate the subsets with tools/fonts/make-fonts.sh");
     }
 
     private static SKTypeface Load(string file)

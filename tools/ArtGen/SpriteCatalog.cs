@@ -1,4 +1,5 @@
 using Plankora.ArtGen.Painters;
+using Plankora.Game;
 using SkiaSharp;
 
 namespace Plankora.ArtGen;
@@ -23,7 +24,11 @@ public static class SpriteCatalog
         .. Praise(),
         .. Rewards(),
         .. Controls(),
+        .. Cash(),
     ];
+
+    /// <summary>The game's name for a country's sprite: money_russia, pay1_japan and so on.</summary>
+    public static string CountrySprite(string kind, string countryKey) => $"{kind}_{countryKey.ToLowerInvariant()}";
 
     private static IEnumerable<SpriteDef> Board()
     {
@@ -145,17 +150,38 @@ public static class SpriteCatalog
         // size, the size the meter shows them at.
         yield return new("meter_chest", 110, 110, c => ControlPainter.Chest(c, 110)) { PixelsPerUnit = 100 };
 
-        // The meter's cash reward for each country, with its currency.
-        (string Country, string Symbol)[] currencies =
-        [
-            ("Russia", "₽"), ("Korea", "₩"), ("America", "$"), ("Japan", "¥"), ("Brazil", "R$"), ("Thailand", "฿"),
-            ("Philippines", "₱"), ("Indonesia", "Rp"), ("Mexico", "$"), ("VietNam", "₫"), ("Spain", "€"), ("Italy", "€"),
-            ("Poland", "zł"), ("Peru", "S/"), ("Chile", "$"),
-        ];
-        foreach (var (country, symbol) in currencies)
+        // The meter's cash reward for each country, with its currency symbol.
+        foreach (var (country, symbol) in Public.CountryKeys.Zip(Public.CurrencySymbols))
         {
             yield return new("meter_cash_" + country, 110, 110, c => ControlPainter.Banknote(c, 110, symbol)) { PixelsPerUnit = 100 };
         }
+    }
+
+    // Every country's money picture, two payment cards and flying note, in the colours of its notes.
+    private static IEnumerable<SpriteDef> Cash()
+    {
+        SKColor[] colors =
+        [
+            new(0xC8, 0x4B, 0x5A), new(0x3F, 0x7F, 0xD8), new(0x2E, 0xA0, 0x62), new(0xB8, 0x5C, 0xC8), new(0x2C, 0xB0, 0x9A),
+            new(0x8C, 0x5A, 0xE0), new(0x36, 0x8E, 0xE6), new(0xE0, 0x4E, 0x4E), new(0x38, 0xA8, 0x58), new(0xE0, 0x7A, 0x2A),
+            new(0xF0, 0x90, 0x30), new(0x3A, 0xA6, 0x7A), new(0xD0, 0x3C, 0x6A), new(0xC8, 0x54, 0x3C), new(0x32, 0x6E, 0xC8),
+        ];
+        for (var i = 0; i < Public.CountryKeys.Length; i++)
+        {
+            var (key, symbol, color) = (Public.CountryKeys[i], Public.CurrencySymbols[i], colors[i]);
+            var code = Public.CountryCurrencies[i] switch
+            {
+                Currency.GBP => "EUR",
+                Currency.MXI => "MXN",
+                var c => c.ToString(),
+            };
+            yield return new(CountrySprite("money", key), 360, 260, c => CashPainter.Money(c, 360, 260, symbol, color)) { PixelsPerUnit = 100 };
+            yield return new(CountrySprite("pay1", key), 480, 300, c => CashPainter.BankCard(c, 480, 300, symbol, code, color)) { PixelsPerUnit = 100 };
+            yield return new(CountrySprite("pay2", key), 480, 300, c => CashPainter.WalletCard(c, 480, 300, symbol, code, color)) { PixelsPerUnit = 100 };
+            yield return new(CountrySprite("note", key), 112, 64, c => CashPainter.FlyingNote(c, 112, 64, symbol, color));
+        }
+
+        yield return Icon("icon_card", c => CashPainter.CardIcon(c, IconPixels));
     }
 
     private static IEnumerable<SpriteDef> Praise()

@@ -26,9 +26,11 @@ public static class CommandLineParser
           --games N              with --bot --headless: play N whole fresh games, one summary line each
                                  (without it, the bot plays on the stored game for --frames frames)
           --state-out FILE       with --headless: write what the game in progress shows, as JSON, at the end
-          --bot-hold lines|gameover
+          --bot-hold lines|gameover|reward
                                  the bot stops for a screenshot: holding a preview that completes two lines,
-                                 or at the game over
+                                 at the game over, or at the reward popup
+          --popup ID             open this popup 3 s after start, once the attribution status is in
+                                 (Wangzhuan, Withdraw, Language, AddProp, gameOver), for screenshots
           --seed N               seed the random number generator
           --country CODE         pretend the device is in this country, by name or code (e.g. VietNam, LANG_JP)
           --cash on|off          force the attribution status that turns cash rewards on or off
@@ -98,11 +100,15 @@ public static class CommandLineParser
                 case "--bot-hold":
                     if (Value() is { } hold)
                     {
-                        if (hold is "lines" or "gameover")
+                        if (hold is "lines" or "gameover" or "reward")
                             options = options with { BotHold = hold };
                         else
-                            error = $"--bot-hold expects lines or gameover, not '{hold}'";
+                            error = $"--bot-hold expects lines, gameover or reward, not '{hold}'";
                     }
+                    break;
+                case "--popup":
+                    if (Value() is { } popup)
+                        options = options with { Popup = popup };
                     break;
                 case "--state-out":
                     if (Value() is { } state)
@@ -193,6 +199,7 @@ public static class CommandLineParser
         { StateOut: not null, Headless: false } => "--state-out needs --headless",
         { BotHold: not null, Bot: false } => "--bot-hold needs --bot",
         { BotHold: not null, Headless: true } => "--bot-hold needs a window and cannot be used with --headless",
+        { Popup: not null, Headless: true } => "--popup needs a window and cannot be used with --headless",
         _ => null,
     };
 

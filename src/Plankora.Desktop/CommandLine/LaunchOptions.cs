@@ -23,8 +23,14 @@ public sealed record LaunchOptions
     /// <summary>Games the bot plays in a headless run.</summary>
     public int? Games { get; init; }
 
-    /// <summary>Where the bot stops for a screenshot: "lines" (a preview completing two lines) or "gameover".</summary>
+    /// <summary>
+    /// Where the bot stops for a screenshot: "lines" (a preview completing two lines), "gameover" or "reward" (the
+    /// reward popup).
+    /// </summary>
     public string? BotHold { get; init; }
+
+    /// <summary>A popup id to open three seconds after start, for screenshots.</summary>
+    public string? Popup { get; init; }
 
     public int? Seed { get; init; }
 

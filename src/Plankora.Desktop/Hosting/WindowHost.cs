@@ -8,6 +8,7 @@ using Plankora.Engine.Core;
 using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Storage;
+using Plankora.Game;
 using Plankora.Game.Automation;
 
 namespace Plankora.Desktop.Hosting;
@@ -27,7 +28,10 @@ public sealed class WindowHost
     private readonly DeviceAudioBackend? audio;
     private readonly RenderSystem renderSystem;
     private readonly GameBot? bot;
+    private const float PopupSeconds = 3f;
+
     private bool focused = true;
+    private bool popupOpened;
     private int frameRate = 60;
 
     public WindowHost(IWindow window, QuadRenderer renderer, HostedScene hosted, LaunchOptions options, DeviceAudioBackend? audio = null)
@@ -43,7 +47,12 @@ public sealed class WindowHost
         renderSystem = Scene.GetSystem<RenderSystem>();
         // The bot plays through the same pointer the mouse would move.
         bot = options.Bot
-            ? new GameBot(Scene) { HoldAtLines = options.BotHold == "lines" ? 2 : null, RestartAfterGameOver = options.BotHold != "gameover" }
+            ? new GameBot(Scene)
+            {
+                HoldAtLines = options.BotHold == "lines" ? 2 : null,
+                RestartAfterGameOver = options.BotHold != "gameover",
+                CloseRewardPopup = options.BotHold != "reward",
+            }
             : null;
     }
 
@@ -101,6 +110,7 @@ public sealed class WindowHost
                 Scene.Input.SetPointer(state.Position, state.Pressed && !taken);
         }
         bot?.BeforeFrame();
+        OpenAskedPopup();
 
         var dt = window.FrameTime;
         Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
@@ -124,6 +134,15 @@ public sealed class WindowHost
             return false;
         }
         return !last;
+    }
+
+    // After the native side's attribution status, which comes two seconds in, so the popup shows what a player would see.
+    private void OpenAskedPopup()
+    {
+        if (options.Popup is not { } id || popupOpened || Scene.Time.UnscaledNow < PopupSeconds)
+            return;
+        popupOpened = true;
+        PopupManager.instance?.Show(id);
     }
 
     private static DeviceAudioBackend? OpenAudio(RaylibAdapter raylib, GameContent content)

@@ -51,6 +51,9 @@ public sealed class GameBot(Scene scene)
     // Whether the bot taps the restart button of the game-over popup; otherwise it stops there.
     public bool RestartAfterGameOver { get; set; } = true;
 
+    // Whether the bot confirms the reward popup when the meter opens it; otherwise it stops there.
+    public bool CloseRewardPopup { get; set; } = true;
+
     // True once the bot holds a preview for HoldAtLines.
     public bool Holding { get; private set; }
 
@@ -69,6 +72,15 @@ public sealed class GameBot(Scene scene)
                     if (RestartAfterGameOver && RestartButton() is { } restart)
                     {
                         Press(restart);
+                        Next(Phase.Restarting);
+                    }
+                    return;
+                }
+                if (RewardConfirm() is { } confirm)
+                {
+                    if (CloseRewardPopup)
+                    {
+                        Press(confirm);
                         Next(Phase.Restarting);
                     }
                     return;
@@ -279,6 +291,15 @@ public sealed class GameBot(Scene scene)
             return null;
         var corners = rect.GetWorldCorners();
         return (corners[0] + corners[2]) / 2;
+    }
+
+    // The centre of the reward popup's confirm button in the view it shows, once its entrance is over.
+    private static Vector3? RewardConfirm()
+    {
+        if (PopupManager.instance?.GetPopupById("Wangzhuan") is not { isShowing: true } popup || popup.CG.Alpha < 1f)
+            return null;
+        var button = popup.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable());
+        return button?.Transform is RectTransform rect ? (rect.GetWorldCorners()[0] + rect.GetWorldCorners()[2]) / 2 : null;
     }
 
     private Vector3 PointerWorld() => scene.MainCamera()!.ScreenToWorldPoint(scene.Input.PointerPosition);

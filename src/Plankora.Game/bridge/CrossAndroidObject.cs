@@ -209,6 +209,8 @@ public class CrossAndroidObject : MonoHandler
             Log.Info("OnAppsFlyerReturnStatus: the loading page is still shown, ending it");
             CloseLoading();
         }
+        else
+            MoneyManager.Instance?.Show();
     }
 
     public void ShowLoadingRewardVideoWindow()

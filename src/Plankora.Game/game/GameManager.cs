@@ -59,6 +59,7 @@ public class GameManager : SingletonComponent<GameManager>
         Log.Info("Gamemanager");
         currentBoard = BOARD_8X8;
         Scene.Input.MultiTouchEnabled = false;
+        StartRoutine(ReadJSON.For(Scene).GetMoneyInfo());
     }
 
     public void PlayGame(bool isReplay)
@@ -120,6 +121,9 @@ public class GameManager : SingletonComponent<GameManager>
         if (!visible && BoosterManager.Exists)
             BoosterManager.Instance!.OnEventBoosterCancel();
     }
+
+    // Opens the card choice.
+    public void doubleRewardAction() => doubleRewardView?.SetActive(true);
 
     public void SetGameMode(GameMode mode) => gameMode = mode;
 

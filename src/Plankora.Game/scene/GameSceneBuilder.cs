@@ -80,6 +80,8 @@ public static class GameSceneBuilder
         manager.blocksContainer3D = [sprites.Get("block_piece"), sprites.Get("block_piece_dim")];
         manager.pieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color))];
         manager.textEffects = [sprites.Get("score_badge")];
+        manager.CountryMoney = CashBuilder.ByCountry(sprites, "note");
+        manager.IconMoney = sprites.Get("icon_rotate");
     }
 
     private static void BuildSound(Scene scene, Transform parent)

@@ -15,18 +15,20 @@ internal static class ShellBuilder
     public const int PopupCanvasOrder = 200;
     public const float PopupAnimDuration = 0.3f;
 
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.1f, 0.72f);
+    internal static readonly Color Dim = new(0.02f, 0.03f, 0.1f, 0.72f);
 
     // Returns the waiting spinner, which the native bridge opens and closes.
     public static UIWait Build(Scene scene, SpriteLibrary sprites, GameObject board)
     {
         BuildTutorial(scene, sprites);
-        var wait = BuildPopups(scene, sprites);
-        BuildScreens(scene, board);
+        var (wait, reward) = BuildPopups(scene, sprites);
+        var badge = BuildScreens(scene, sprites, board);
+        reward.FlyMoneyPosition = badge.money!.GameObject;
         return wait;
     }
 
-    private static void BuildScreens(Scene scene, GameObject board)
+    // Returns the money badge of the game screen.
+    private static MoneyManager BuildScreens(Scene scene, SpriteLibrary sprites, GameObject board)
     {
         var canvas = SceneParts.Canvas(scene, "Screens", SceneLayout.HudCanvasOrder - 1);
         var holder = Object(scene, "ScreenManager", canvas.Transform);
@@ -39,27 +41,35 @@ internal static class ShellBuilder
         menu.boardPlaying = board;
         var game = FullScreen(scene, "GameScreen", canvas.Transform).GameObject.AddComponent<GameScreen>();
         game.id = "game";
+        var badge = CashBuilder.BuildMoneyBadge(scene, sprites, game.RectT!);
         manager.screens = [menu, game];
         holder.SetActive(true);
+        return badge;
     }
 
-    private static UIWait BuildPopups(Scene scene, SpriteLibrary sprites)
+    // Returns the waiting spinner and the reward popup.
+    private static (UIWait Wait, WangzhuanPopup Reward) BuildPopups(Scene scene, SpriteLibrary sprites)
     {
         var canvas = SceneParts.Canvas(scene, "Popups", PopupCanvasOrder);
         var holder = Object(scene, "PopupManager", canvas.Transform);
         holder.SetActive(false);
         var manager = holder.AddComponent<PopupManager>();
+        var reward = CashBuilder.BuildRewardPopup(scene, sprites, canvas.Transform);
         manager.popupInfos =
         [
             new() { popupId = "gameOver", popup = BuildGameOverPopup(scene, sprites, canvas.Transform) },
             new() { popupId = "AddProp", popup = BuildAddPropPopup(scene, sprites, canvas.Transform) },
+            new() { popupId = "Wangzhuan", popup = reward },
+            new() { popupId = CashBuilder.WithdrawPopupId, popup = CashBuilder.BuildWithdrawPopup(scene, sprites, canvas.Transform) },
+            new() { popupId = "Language", popup = CashBuilder.BuildLanguagePopup(scene, sprites, canvas.Transform) },
         ];
+        GameManager.Instance!.doubleRewardView = CashBuilder.BuildCardChoice(scene, sprites, canvas.Transform);
         holder.SetActive(true);
-        return BuildWait(scene, sprites, canvas.Transform);
+        return (BuildWait(scene, sprites, canvas.Transform), reward);
     }
 
     // A popup's root: full screen, hidden, with a dim backdrop that catches every touch so nothing behind it reacts.
-    private static (RectTransform Root, T Popup) PopupRoot<T>(Scene scene, SpriteLibrary sprites, Transform canvas, string name)
+    internal static (RectTransform Root, T Popup) PopupRoot<T>(Scene scene, SpriteLibrary sprites, Transform canvas, string name)
         where T : Popup, new()
     {
         var root = FullScreen(scene, name, canvas);
@@ -73,7 +83,7 @@ internal static class ShellBuilder
         return (root, popup);
     }
 
-    private static void Zoom(Popup popup, RectTransform panel)
+    internal static void Zoom(Popup popup, RectTransform panel)
     {
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = PopupAnimDuration;
@@ -195,7 +205,7 @@ internal static class ShellBuilder
         }
     }
 
-    private static RectTransform FullScreen(Scene scene, string name, Transform parent)
+    internal static RectTransform FullScreen(Scene scene, string name, Transform parent)
     {
         var rect = Rect(scene, name, parent, Vector2.Zero, Vector2.Zero);
         rect.StretchToParent();

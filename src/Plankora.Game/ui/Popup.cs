@@ -78,6 +78,9 @@ public class Popup : UIHandler
         OnHiding();
     }
 
+    // Piece dragging comes back, unless another popup that holds the pieces is still open.
+    public static void ReleasePieces() => PlayingManager.Instance!.CanClickPiece = PopupManager.instance?.HoldsPieces != true;
+
     public void HideWithAction(string action) => Hide(false, [action]);
 
     public void DoFadeAnim() => Fade(0f, 1f, UIAnimation.Style.Linear, null);
