@@ -64,6 +64,9 @@ public sealed class Routine
                 Stop();
                 return;
             }
+            // The step may have stopped this very routine, as its owner stopping all of its routines does.
+            if (IsDone)
+                return;
             if (!moved)
             {
                 stack.Pop();

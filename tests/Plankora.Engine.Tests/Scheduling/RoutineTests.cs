@@ -41,6 +41,17 @@ public class RoutineTests
             Log.Add("inner-end");
         }
 
+        // Stops every routine of its owner, itself included, then starts a fresh one, as a timer task that reschedules
+        // itself does.
+        public IEnumerator StopsAllThenStartsAgain(int times)
+        {
+            yield return new WaitForSeconds(0.05f);
+            Log.Add($"run{times}");
+            StopAllRoutines();
+            if (times > 1)
+                StartRoutine(StopsAllThenStartsAgain(times - 1));
+        }
+
         public IEnumerator EndOfFrame()
         {
             yield return new WaitForEndOfFrame();
@@ -189,6 +200,15 @@ public class RoutineTests
         host.StopAllRoutines();
         Run(scene, 0.1f);
         Assert.DoesNotContain("c", host.Log);
+    }
+
+    [Fact]
+    public void A_routine_that_stops_its_owners_routines_from_its_own_step_ends_there_and_the_one_it_starts_runs()
+    {
+        var (scene, host) = Setup();
+        host.StartRoutine(host.StopsAllThenStartsAgain(3));
+        Run(scene, 0.3f);
+        Assert.Equal(["run3", "run2", "run1"], host.Log.Where(l => l.StartsWith("run", StringComparison.Ordinal)));
     }
 
     private sealed class StartsInUpdate : Behaviour
