@@ -1,4 +1,6 @@
 using Plankora.Desktop.CommandLine;
+using Plankora.Game;
+using Plankora.Native;
 
 namespace Plankora.Desktop.Tests.CommandLine;
 
@@ -118,6 +120,26 @@ public class CommandLineParserTests
         Assert.Equal(key, Parse("--country", given).Country);
     }
 
+    // The command line takes the game's own country table, and the native side reports the game's code for each.
+    [Fact]
+    public void Every_country_of_the_game_is_named_by_its_key_or_code_and_the_native_side_reports_its_code()
+    {
+        for (var i = 0; i < Public.CountryKeys.Length; i++)
+        {
+            var (key, code) = (Public.CountryKeys[i], Public.CountryCodes[i]);
+            Assert.Equal((key, key), (Parse("--country", key).Country, Parse("--country", code).Country));
+            Assert.Equal(code, LocaleCountry.Code(key, _ => null));
+        }
+    }
+
+    [Fact]
+    public void A_window_can_stop_its_bot_at_the_reward_popup_or_open_a_popup_for_a_screenshot()
+    {
+        Assert.Equal("reward", Parse("--bot", "--bot-hold", "reward").BotHold);
+        Assert.Equal("Language", Parse("--popup", "Language").Popup);
+        Assert.Equal("--popup needs a window and cannot be used with --headless", CommandLineParser.Parse(["--headless", "--popup", "Language"]).Error);
+    }
+
     [Fact]
     public void Whole_bot_games_run_headless()
     {
@@ -147,7 +169,7 @@ public class CommandLineParserTests
         var result = CommandLineParser.Parse(["--help"]);
 
         Assert.True(result.Options!.Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--demo", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--demo", "--popup", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 

@@ -50,4 +50,23 @@ public class GameBotTests
         Assert.All(h.Board.blocks, c => Assert.True(c.CanPlace));
         Assert.All(h.Pieces.piecesInGame, p => Assert.NotNull(p));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bot_confirms_the_reward_popup_and_plays_on_unless_told_to_stop_there(bool close)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.Single, Boards.Single, Boards.Single));
+        var popup = h.OpenPopup<WangzhuanPopup>("Wangzhuan");
+        var bot = new GameBot(h.Scene) { CloseRewardPopup = close };
+
+        for (var frame = 0; frame < 300 && bot.Moves == 0; frame++)
+        {
+            bot.BeforeFrame();
+            h.Step();
+        }
+
+        Assert.Equal(!close, popup.isShowing);
+        Assert.Equal(close ? 1 : 0, bot.Moves);
+    }
 }

@@ -23,6 +23,9 @@ internal static class CashGames
 
     public static StoredSettings Store(this GameHarness h) => h.Scene.GetSystem<SettingsSystem>().Store;
 
+    // A button of the game screen: the money badge, or the card choice beside it.
+    public static Button ScreenButton(this GameHarness h, string name) => h.ButtonIn(h.Scene.FindObjectOfType<GameScreen>()!, name);
+
     public static Popup PopupFor(string id) => PopupManager.instance!.GetPopupById(id)!;
 
     // A money table of these dollar amounts, each other currency a different multiple so that no two columns agree.
