@@ -144,8 +144,8 @@ internal static class CashBuilder
         var small = CardSize * 0.72f;
         view.chooseImageA = Image(scene, "CardA", choose, view.rewardPlanA[Public.AMERICA], new Vector2(-205, 0), small);
         view.chooseImageB = Image(scene, "CardB", choose, view.rewardPlanB[Public.AMERICA], new Vector2(205, 0), small);
-        var or = Image(scene, "Or", choose, sprites.Get("btn_round"), Vector2.Zero, new Vector2(96, 96));
-        view.chooseOR = Text(scene, "Label", or.RectTransform, new Vector2(0, 4), new Vector2(140, 90), 36, TextAnchor.MiddleCenter, Color.White);
+        var or = Image(scene, "Or", choose, sprites.Get("btn_round"), Vector2.Zero, new Vector2(112, 112));
+        view.chooseOR = Text(scene, "Label", or.RectTransform, new Vector2(0, 4), new Vector2(140, 90), 32, TextAnchor.MiddleCenter, Color.White);
         view.chooseOR.Content = "OR";
         view.chooseButText1 = SmallButton(scene, sprites, choose, "Choose1", new Vector2(-205, -210), () => view.chooseButAction(1));
         view.chooseButText2 = SmallButton(scene, sprites, choose, "Choose2", new Vector2(205, -210), () => view.chooseButAction(2));
@@ -242,12 +242,12 @@ internal static class CashBuilder
 
     private static Text ConfirmButton(Scene scene, SpriteLibrary sprites, RectTransform parent, string name, Vector2 position, Action onClick)
     {
-        var image = Image(scene, name, parent, sprites.Get("btn_wide_green"), position, new Vector2(520, 150));
+        var image = Image(scene, name, parent, sprites.Get("btn_wide_green"), position, new Vector2(580, 150));
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        var label = Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(480, 120), 64, TextAnchor.MiddleCenter, Color.White);
+        var label = Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(540, 120), 56, TextAnchor.MiddleCenter, Color.White);
         label.Content = "OK";
         return label;
     }
