@@ -109,7 +109,9 @@ internal static class CashBuilder
         popup.lab_Withdraw = ConfirmButton(scene, sprites, panel.RectTransform, "Withdraw", new Vector2(0, -410), popup.btn_Withdraw);
         popup.lab_Withdraw.Content = "Withdraw";
 
-        var tips = Image(scene, "TipsText", panel.RectTransform, sprites.Get("panel_dark"), new Vector2(0, -180), new Vector2(780, 130));
+        // The tip rises from the withdraw button: its frame sits so low that the tip's start lies over the button.
+        var rise = Rect(scene, "Tips", panel.RectTransform, new Vector2(0, -230), Vector2.Zero);
+        var tips = Image(scene, "TipsText", rise, sprites.Get("panel_dark"), new Vector2(0, -180), new Vector2(780, 130));
         tips.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         popup.lab_tips = Text(scene, "Tips", tips.RectTransform, Vector2.Zero, new Vector2(740, 120), 42, TextAnchor.MiddleCenter, Color.White);
         popup.lab_tips.HorizontalOverflow = HorizontalWrapMode.Wrap;
