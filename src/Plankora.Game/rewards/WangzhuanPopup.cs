@@ -76,8 +76,11 @@ public class WangzhuanPopup : Popup
         }
     }
 
+    // A second tap while the popup fades out closes nothing more.
     public void btn_close()
     {
+        if (!isShowing)
+            return;
         var holder = Public.For(Scene);
         holder.hasShowScore = Store.GetInt("hasShowScore", 0);
         if (platform == NativePlatform.IPhonePlayer && holder.isWangzhuan && holder.hasShowScore == 0

@@ -87,8 +87,11 @@ public class WithdrawPopup : Popup
         TipsText.Transform.LocalMoveYTo(TIP_END_Y, TIP_SECONDS).OnComplete(() => TipsText.SetActive(false));
     }
 
+    // A second tap while the popup fades out closes nothing more.
     public void btn_close()
     {
+        if (!isShowing)
+            return;
         Hide(false);
         ReleasePieces();
         var bridge = CrossAndroidObject.Instance;

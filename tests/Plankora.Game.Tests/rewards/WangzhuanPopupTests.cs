@@ -210,13 +210,16 @@ public class WangzhuanPopupTests
     }
 
     [Fact]
-    public void On_closing_the_plain_view_three_prop_icons_fade_out_0_05_s_apart()
+    public void On_closing_the_plain_view_three_prop_icons_fade_out_0_05_s_apart_once()
     {
         using var h = CashGames.Start(cash: false);
         var popup = Open(h);
 
-        h.Click(Confirm(h, popup));
-        h.StepSeconds(0.2);
+        var confirm = Confirm(h, popup);
+        h.Click(confirm);
+        // A second tap while the popup fades out starts no second flight.
+        h.Click(confirm);
+        h.StepSeconds(0.15);
         var icons = Flying(h);
         Assert.Equal(3, icons.Count);
         Assert.All(icons, n => Assert.Same(SpriteManager.Instance!.IconMoney, n.Sprite));

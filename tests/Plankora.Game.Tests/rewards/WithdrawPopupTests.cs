@@ -107,14 +107,17 @@ public class WithdrawPopupTests
     }
 
     [Fact]
-    public void Closing_shows_an_interstitial_and_reports_it_and_opening_does_not()
+    public void Closing_shows_one_interstitial_and_reports_it_and_opening_does_not()
     {
         using var h = CashGames.Start();
         h.Native.ClearCalls();
         var popup = Open(h);
         Assert.Empty(h.Native.Calls);
 
-        h.Click(h.ButtonIn(popup, "Close"));
+        var close = h.ButtonIn(popup, "Close");
+        h.Click(close);
+        // A second tap lands while the popup fades out.
+        h.Click(close);
 
         Assert.False(popup.isShowing);
         Assert.Equal([new NativeCall("showInterstitialAd", [2]), new NativeCall("LogEvent", ["plankora_interstitial_show_closewallet", ""])], h.Native.Calls);
