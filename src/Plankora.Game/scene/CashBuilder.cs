@@ -19,6 +19,11 @@ internal static class CashBuilder
     private static readonly Vector2 CardSize = new(480, 300);
     private static readonly Vector2 MoneySize = new(360, 260);
 
+    // The badge and the card button beside the meter, in canvas units: they fit in the 110 units that a 1080-wide
+    // view leaves on either side of it.
+    private const float BadgeSize = 96f;
+    private const float BadgeGap = 8f;
+
     // The language of each of the ten buttons, in its own words.
     public static readonly string[] LanguageNames =
         ["Русский", "한국어", "English", "日本語", "Português", "ไทย", "Filipino", "Bahasa Indonesia", "Español", "Tiếng Việt"];
@@ -26,11 +31,12 @@ internal static class CashBuilder
     public static List<Sprite> ByCountry(SpriteLibrary sprites, string kind) =>
         [.. Public.CountryKeys.Select(key => sprites.Get($"{kind}_{key.ToLowerInvariant()}"))];
 
-    // Top left of the game screen: the money picture, which opens the withdraw popup, and below it the card choice.
-    public static MoneyManager BuildMoneyBadge(Scene scene, SpriteLibrary sprites, RectTransform screen)
+    // The money picture, which opens the withdraw popup, to the left of the reward meter, and the card choice to its
+    // right, past the meter's own cash icon: the money sits with the meter that pays it.
+    public static MoneyManager BuildMoneyBadge(Scene scene, SpriteLibrary sprites, RectTransform meter)
     {
-        var badge = Image(scene, "MoneyBadge", screen, sprites.Get("score_badge"), Vector2.Zero, new Vector2(190, 110));
-        TopLeft(badge.RectTransform, new Vector2(28, -36));
+        var side = meter.SizeDelta.X / 2 + BadgeGap + BadgeSize / 2;
+        var badge = Image(scene, "MoneyBadge", meter, sprites.Get("score_badge"), new Vector2(-side, 0), new Vector2(BadgeSize));
         badge.Color = Color.White.WithAlpha(0.9f);
         badge.RaycastTarget = true;
         var open = badge.GameObject.AddComponent<Button>();
@@ -38,15 +44,14 @@ internal static class CashBuilder
         open.OnClick.AddListener(() => PopupManager.instance?.Show(WithdrawPopupId));
         var manager = badge.GameObject.AddComponent<MoneyManager>();
         manager.SprRes_Money = ByCountry(sprites, "money");
-        manager.money = Image(scene, "Money", badge.RectTransform, manager.SprRes_Money[Public.AMERICA], Vector2.Zero, new Vector2(140, 101));
+        manager.money = Image(scene, "Money", badge.RectTransform, manager.SprRes_Money[Public.AMERICA], Vector2.Zero, MoneySize * (BadgeSize - 12) / MoneySize.X);
 
-        var card = Image(scene, "DoubleReward", screen, sprites.Get("btn_round"), Vector2.Zero, new Vector2(100, 100));
-        TopLeft(card.RectTransform, new Vector2(28, -156));
+        var card = Image(scene, "DoubleReward", meter, sprites.Get("btn_round"), new Vector2(side, 0), new Vector2(BadgeSize));
         card.RaycastTarget = true;
         var choose = card.GameObject.AddComponent<Button>();
         choose.TargetGraphic = card;
         choose.OnClick.AddListener(() => GameManager.Instance!.doubleRewardAction());
-        Image(scene, "Icon", card.RectTransform, sprites.Get("icon_card"), new Vector2(0, 4), new Vector2(76, 76));
+        Image(scene, "Icon", card.RectTransform, sprites.Get("icon_card"), new Vector2(0, 3), new Vector2(BadgeSize * 0.68f));
         manager.doubleRewardIcon = card.GameObject;
         return manager;
     }
@@ -198,15 +203,6 @@ internal static class CashBuilder
         CloseButton(scene, sprites, panel.RectTransform, new Vector2(390, 430), popup.btn_close);
         ShellBuilder.Zoom(popup, panel.RectTransform);
         return popup;
-    }
-
-    private static void TopLeft(RectTransform rect, Vector2 offset)
-    {
-        var size = rect.SizeDelta;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
     }
 
     private static Image Ribbon(Scene scene, SpriteLibrary sprites, RectTransform parent, string icon)

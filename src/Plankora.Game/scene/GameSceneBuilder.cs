@@ -2,6 +2,7 @@ using System.Numerics;
 using Plankora.Engine.Audio;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
+using Plankora.Engine.UI;
 using static Plankora.Game.SceneParts;
 
 namespace Plankora.Game;
@@ -49,9 +50,10 @@ public static class GameSceneBuilder
         var mode = Object(scene, "TimeMode", managers.Transform).AddComponent<TimeMode>();
         MeterBuilder.Build(scene, sprites, hud.Header, mode);
         ControlsBuilder.Build(scene, sprites, hud.Best, game, playing, mode);
+        var badge = CashBuilder.BuildMoneyBadge(scene, sprites, (RectTransform)hud.Header.Find("Meter")!);
         var bridge = Object(scene, CrossAndroidObject.OBJECT_NAME, null).AddComponent<CrossAndroidObject>();
         bridge._DEBUG_TYPE = debugBridge;
-        bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject);
+        bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject, badge, mode.GoldIcon);
     }
 
     // The camera comes first: its screen watch must see a resize before any play component reads the pointer.

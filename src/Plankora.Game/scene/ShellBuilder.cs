@@ -17,18 +17,19 @@ internal static class ShellBuilder
 
     internal static readonly Color Dim = new(0.02f, 0.03f, 0.1f, 0.72f);
 
-    // Returns the waiting spinner, which the native bridge opens and closes.
-    public static UIWait Build(Scene scene, SpriteLibrary sprites, GameObject board)
+    // Returns the waiting spinner, which the native bridge opens and closes. The reward popup's notes fly to the money
+    // badge, and its plain icons to the prop counter.
+    public static UIWait Build(Scene scene, SpriteLibrary sprites, GameObject board, MoneyManager badge, Image? propCounter)
     {
         BuildTutorial(scene, sprites);
         var (wait, reward) = BuildPopups(scene, sprites);
-        var badge = BuildScreens(scene, sprites, board);
         reward.FlyMoneyPosition = badge.money!.GameObject;
+        reward.GoldIcon = propCounter;
+        BuildScreens(scene, board);
         return wait;
     }
 
-    // Returns the money badge of the game screen.
-    private static MoneyManager BuildScreens(Scene scene, SpriteLibrary sprites, GameObject board)
+    private static void BuildScreens(Scene scene, GameObject board)
     {
         var canvas = SceneParts.Canvas(scene, "Screens", SceneLayout.HudCanvasOrder - 1);
         var holder = Object(scene, "ScreenManager", canvas.Transform);
@@ -41,10 +42,8 @@ internal static class ShellBuilder
         menu.boardPlaying = board;
         var game = FullScreen(scene, "GameScreen", canvas.Transform).GameObject.AddComponent<GameScreen>();
         game.id = "game";
-        var badge = CashBuilder.BuildMoneyBadge(scene, sprites, game.RectT!);
         manager.screens = [menu, game];
         holder.SetActive(true);
-        return badge;
     }
 
     // Returns the waiting spinner and the reward popup.

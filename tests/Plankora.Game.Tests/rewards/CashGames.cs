@@ -23,8 +23,8 @@ internal static class CashGames
 
     public static StoredSettings Store(this GameHarness h) => h.Scene.GetSystem<SettingsSystem>().Store;
 
-    // A button of the game screen: the money badge, or the card choice beside it.
-    public static Button ScreenButton(this GameHarness h, string name) => h.ButtonIn(h.Scene.FindObjectOfType<GameScreen>()!, name);
+    // A button of the game screen beside the reward meter: the money badge, or the card choice.
+    public static Button ScreenButton(this GameHarness h, string name) => h.ButtonIn(MoneyManager.Instance!.Transform.Parent!, name);
 
     public static Popup PopupFor(string id) => PopupManager.instance!.GetPopupById(id)!;
 
@@ -42,11 +42,11 @@ internal static class CashGames
         }
     }
 
-    // Whether a drop of the first tray piece onto the empty board lands.
-    public static bool PieceMoves(GameHarness h)
+    // Whether a drop of a tray piece onto the middle of the board lands.
+    public static bool PieceMoves(GameHarness h, int slot = 0)
     {
         var before = Boards.Occupied(h).Length;
-        h.DragPiece(0, (4, 4));
+        h.DragPiece(slot, (4, 4));
         h.StepSeconds(0.4);
         return Boards.Occupied(h).Length > before;
     }

@@ -11,7 +11,6 @@ namespace Plankora.Game.Tests;
 // they do not, from a meter stored as a stop would have left it.
 public class TimeModeTests
 {
-    private const string MissingPopup = "[PopupController] Popup with id Wangzhuan does not exist";
 
     // A drop of the piece in a tray slot with its first block on a cell.
     public sealed record Move(int Slot, int X, int Y);
@@ -86,6 +85,12 @@ public class TimeModeTests
             {
                 h.DragPiece(move.Slot, (move.X, move.Y));
                 h.StepSeconds(0.5);
+                // A full meter opens the reward popup over the board; the player confirms it before the next move.
+                if (PopupManager.instance!.GetPopupById("Wangzhuan") is WangzhuanPopup { isShowing: true } reward)
+                {
+                    reward.btn_close();
+                    h.StepSeconds(0.5);
+                }
             }
             foreach (var points in c.Points)
                 h.Game.UpdateScore(points);
@@ -102,7 +107,7 @@ public class TimeModeTests
             Assert.Equal(c.Props.ToString(), h.Game.lab_Gold!.Content);
             Assert.Equal((c.FirstPaid, c.SecondPaid), (meter.Icon0!.Sprite == meter.ResBox[1], meter.Icon1!.Sprite == meter.ResBox[1]));
             Assert.Equal(c.FullRewards, h.Sounds.Count(s => s == "explosion"));
-            Assert.Equal(c.FullRewards, log.Errors.Count(e => e == MissingPopup));
+            Assert.Equal(c.FullRewards, h.Store.GetInt("LostCount"));
 
             h = h.Relaunch();
             meter = Meter;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Plankora.Engine.Core;
 using Plankora.Engine.Native;
 using Plankora.Engine.Rendering;
+using Plankora.Engine.Serialization;
 using Plankora.Engine.UI;
 using Plankora.Game.Automation;
 
@@ -43,6 +44,29 @@ public class WangzhuanPopupTests
         Assert.Equal(popup.Spr_Pay.Sprite!.PixelSize, popup.Spr_Pay.RectTransform.SizeDelta);
         Assert.Equal(("OK", "OK"), (popup.lab_OKWangzhuan!.Content, popup.lab_OKNormal!.Content));
         Assert.False(h.Playing.CanClickPiece);
+    }
+
+    // The meter at 95 points; a single block that completes row 0 scores 11 and fills it.
+    [Fact]
+    public void A_full_meter_opens_the_popup_in_the_countrys_money_beside_the_meters_cash_icon()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.Row(0, 9), Boards.Single, Boards.Single, Boards.Single),
+            stored: store => store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialHexa = true, fillTimer = 0.95f })));
+        Public.Instance.Language = "Thailand";
+        h.Native.Send("OnAppsFlyerReturnStatus", "1");
+        h.Step();
+        var meter = PlayingManager.Instance!.gameModes.OfType<TimeMode>().Single();
+        Assert.Same(meter.SprRes_IconState[5], meter.Icon!.Sprite);
+
+        h.DragPiece(0, (9, 0));
+        h.StepSeconds(0.5);
+
+        var popup = (WangzhuanPopup)CashGames.PopupFor("Wangzhuan");
+        Assert.True(popup.isShowing);
+        Assert.True(popup.view_Wangzhuan!.ActiveSelf);
+        Assert.Equal("฿" + Public.SubFloatToString(Public.Instance.MoneyInfo[0].THB, 0, 7), popup.lab_Money!.Content);
+        Assert.Equal(Public.Instance.MoneyInfo[0].THB, Public.Instance.MoreIntMoney.THB);
+        Assert.False(CashGames.PieceMoves(h, slot: 1));
     }
 
     [Fact]
@@ -210,7 +234,7 @@ public class WangzhuanPopupTests
     }
 
     [Fact]
-    public void On_closing_the_plain_view_three_prop_icons_fade_out_0_05_s_apart_once()
+    public void On_closing_the_plain_view_three_prop_icons_fly_to_the_prop_counter_0_05_s_apart_once()
     {
         using var h = CashGames.Start(cash: false);
         var popup = Open(h);
@@ -224,7 +248,9 @@ public class WangzhuanPopupTests
         Assert.Equal(3, icons.Count);
         Assert.All(icons, n => Assert.Same(SpriteManager.Instance!.IconMoney, n.Sprite));
         h.StepSeconds(0.3);
-        Assert.All(Flying(h), n => Assert.True(n.Color.A < 1f));
+        var counter = popup.GoldIcon!.Transform.Position;
+        var start = Vector3.Distance(WangzhuanPopup.FLIGHT_START, counter);
+        Assert.All(Flying(h), n => Assert.True(n.Color.A < 1f && Vector3.Distance(n.Transform.Position, counter) < start / 2));
         h.StepSeconds(0.5);
         Assert.Empty(Flying(h));
     }
