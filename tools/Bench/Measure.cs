@@ -11,12 +11,18 @@ public sealed class Measure(string name)
 
     public double Median => Percentile(0.5);
 
+    public double Mean => samples.Average();
+
+    public int Count => samples.Count;
+
     public void Time(Action action)
     {
         var start = Stopwatch.GetTimestamp();
         action();
         samples.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
     }
+
+    public void Add(double microseconds) => samples.Add(microseconds);
 
     public double Percentile(double fraction)
     {

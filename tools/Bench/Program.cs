@@ -10,6 +10,7 @@ public static class Program
         ["save"] = ("one SaveDataMode with a full undo history beside its serialisation alone", SaveGameBenchmark.Run),
         ["placement"] = ("the fit test of three tray pieces and the held piece on a half-full board", PlacementCheckBenchmark.Run),
         ["writes"] = ("the stored settings' durable writes per move over bot games on a store on disk", StoreWritesBenchmark.Run),
+        ["frame"] = ("median and p99 of Scene.Step over the bot's headless games, extraction on (--disk: store on disk)", FrameBenchmark.Run),
         ["bot"] = ("the bot's headless games in moves per second, render extraction on and off", BotBenchmark.Run),
     };
 
