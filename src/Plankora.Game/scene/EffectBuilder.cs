@@ -24,7 +24,6 @@ internal static class EffectBuilder
         var effect = root.AddComponent<EffectObj>();
         var hide = root.AddComponent<DestroyByTime>();
         hide.hideObject = true;
-        hide.destroyTime = 0.9f;
 
         var squares = Object(scene, "Squares", root.Transform).AddComponent<ParticleBurst>();
         squares.Sprite = sprites.Get("particle_square");
@@ -52,6 +51,10 @@ internal static class EffectBuilder
         sparks.StartColor = Color.White;
         sparks.EndColor = Color.White.WithAlpha(0);
         sparks.SortingOrder = SceneLayout.BurstOrder + 1;
+
+        // Back to the pool a few frames after the last particle is gone; any later and, at a quick player's pace,
+        // the bursts of one move are still out when the next move clears, and the pool grows for nothing.
+        hide.destroyTime = MathF.Max(squares.Lifetime, sparks.Lifetime) + 0.05f;
         return effect;
     }
 
