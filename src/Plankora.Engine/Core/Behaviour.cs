@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     /// <summary>True while enabled on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !destroyed && Owner is { ActiveInHierarchy: true };
 
     protected virtual void Awake()
     {

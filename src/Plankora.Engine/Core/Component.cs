@@ -24,6 +24,8 @@ public abstract class Component
 
     internal bool destroyed;
 
+    internal GameObject? Owner => gameObject;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

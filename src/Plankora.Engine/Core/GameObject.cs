@@ -7,6 +7,9 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    // Kept up to date by every switch, reparent and destroy, so asking costs no walk up the parents.
+    private bool activeInHierarchy = true;
+    private bool isDestroyed;
 
     internal GameObject(string name, Scene scene)
     {
@@ -29,7 +32,16 @@ public sealed class GameObject
 
     public Transform Transform { get; private set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            if (value)
+                activeInHierarchy = false;
+        }
+    }
 
     internal bool DestroyPending { get; set; }
 
@@ -37,7 +49,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public void SetActive(bool value)
     {
@@ -45,6 +57,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActivity(force: false);
         HierarchyActivationChanged(wasActive);
     }
 
@@ -168,6 +181,18 @@ public sealed class GameObject
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    // Works out activeInHierarchy again for this object and, where it changed (or always, when forced), below it.
+    internal void RefreshActivity(bool force)
+    {
+        var active = activeSelf && !isDestroyed && (Transform.Parent?.GameObject.activeInHierarchy ?? true);
+        if (active == activeInHierarchy && !force)
+            return;
+        activeInHierarchy = active;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshActivity(force);
+    }
 
     // Sends enable or disable calls down the hierarchy after an activation change.
     internal void HierarchyActivationChanged(bool wasActive)

@@ -182,6 +182,7 @@ public sealed class Scene
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var clone = CloneTree(original.Transform, map);
+        clone.GameObject.RefreshActivity(force: true);
         clone.GameObject.Name = original.Name + "(Clone)";
         if (parent is not null)
             clone.GameObject.Transform.SetParent(parent, worldPositionStays);

@@ -142,6 +142,7 @@ public class Transform : Component
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
+        GameObject.RefreshActivity(force: false);
         GameObject.HierarchyActivationChanged(wasActive);
     }
 
