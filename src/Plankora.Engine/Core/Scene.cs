@@ -12,8 +12,9 @@ namespace Plankora.Engine.Core;
 public sealed class Scene
 {
     private readonly List<Transform> roots = [];
-    private readonly List<Behaviour> behaviours = [];
-    private readonly List<Behaviour> frameBuffer = [];
+    private readonly FrameHookList updates = new(FrameHook.Update, "Update", static b => b.RunUpdate());
+    private readonly FrameHookList lateUpdates = new(FrameHook.LateUpdate, "LateUpdate", static b => b.RunLateUpdate());
+    private readonly FrameHookList fixedUpdates = new(FrameHook.FixedUpdate, "FixedUpdate", static b => b.RunFixedUpdate());
     private readonly Queue<Behaviour> pendingStarts = new();
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
@@ -97,19 +98,20 @@ public sealed class Scene
             system.OnFrameStart();
         Time.BeginFrame(deltaTime);
         Input.BeginFrame();
-        foreach (var system in systems.ToArray())
-            system.OnInput();
+        // A system added on the way joins the next frame; none is ever removed.
+        for (int i = 0, count = systems.Count; i < count; i++)
+            systems[i].OnInput();
         MainThread.Drain();
         RunStarts();
         RunFixedSteps();
-        ForEachLive("Update", b => b.RunUpdate());
+        updates.Run(this);
         Routines.Tick();
         Scheduler.Tick();
-        foreach (var system in systems.ToArray())
-            system.OnAnimate();
-        ForEachLive("LateUpdate", b => b.RunLateUpdate());
-        foreach (var system in systems.ToArray())
-            system.OnExtract();
+        for (int i = 0, count = systems.Count; i < count; i++)
+            systems[i].OnAnimate();
+        lateUpdates.Run(this);
+        for (int i = 0, count = systems.Count; i < count; i++)
+            systems[i].OnExtract();
         Routines.EndOfFrame();
         ProcessDestroy();
         foreach (var system in systems.ToArray())
@@ -254,7 +256,7 @@ public sealed class Scene
         if (!behaviour.awoken && owner.ActiveInHierarchy)
         {
             behaviour.awoken = true;
-            behaviours.Add(behaviour);
+            ForEachHookList(behaviour, static (list, b) => list.Add(b));
             Call(behaviour, "Awake", b => b.RunAwake());
         }
         // Routines stop with their object even on a disabled behaviour, which can still run them.
@@ -304,27 +306,26 @@ public sealed class Scene
             steps++;
             Time.InFixedStep = true;
             Time.FixedTime += scaledStep;
-            ForEachLive("FixedUpdate", b => b.RunFixedUpdate());
-            foreach (var system in systems.ToArray())
-                system.OnFixedStep(scaledStep);
+            fixedUpdates.Run(this);
+            for (int i = 0, count = systems.Count; i < count; i++)
+                systems[i].OnFixedStep(scaledStep);
             Time.InFixedStep = false;
         }
         if (steps == 10)
             fixedAccumulator = 0;
     }
 
-    private void ForEachLive(string phase, Action<Behaviour> call)
+    private void ForEachHookList(Behaviour behaviour, Action<FrameHookList, Behaviour> action)
     {
-        frameBuffer.Clear();
-        frameBuffer.AddRange(behaviours);
-        foreach (var behaviour in frameBuffer)
+        var hooks = FrameHookList.HooksOf(behaviour.GetType());
+        foreach (var list in (ReadOnlySpan<FrameHookList>)[updates, lateUpdates, fixedUpdates])
         {
-            if (behaviour.started && behaviour.enabledCalled && behaviour.IsActiveAndEnabled)
-                Call(behaviour, phase, call);
+            if ((hooks & list.Hook) != 0)
+                action(list, behaviour);
         }
     }
 
-    private void Call(Behaviour behaviour, string phase, Action<Behaviour> call)
+    internal void Call(Behaviour behaviour, string phase, Action<Behaviour> call)
     {
         try
         {
@@ -396,8 +397,10 @@ public sealed class Scene
                 Call(behaviour, "OnDisable", b => b.RunOnDisable());
             }
             if (behaviour.awoken)
+            {
                 Call(behaviour, "OnDestroy", b => b.RunOnDestroy());
-            behaviours.Remove(behaviour);
+                ForEachHookList(behaviour, static (list, b) => list.Remove(b));
+            }
         }
         component.destroyed = true;
     }

@@ -106,6 +106,63 @@ public class LifecycleTests
         Assert.DoesNotContain(parent.Transform, scene.Roots);
     }
 
+    [Fact]
+    public void An_update_that_removes_behaviours_or_adds_one_leaves_the_rest_of_the_pass_as_it_was()
+    {
+        var scene = new Scene(seed: 1);
+        var journal = new List<string>();
+        var before = AddRecorder(scene, "before", journal);
+        var meddler = scene.CreateObject("meddler").AddComponent<Meddler>();
+        var removed = AddRecorder(scene, "removed", journal);
+        AddRecorder(scene, "after", journal);
+        meddler.Journal = journal;
+        meddler.Victims = [before.GameObject, removed.GameObject];
+        scene.Step(Frame);
+        journal.Clear();
+
+        scene.Step(Frame);
+        Assert.Equal(
+            [
+                "before.Update", "before.OnDisable", "before.OnDestroy", "removed.OnDisable", "removed.OnDestroy",
+                "added.Awake", "added.OnEnable", "after.Update", "after.LateUpdate",
+            ],
+            journal.Where(e => !e.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+
+        journal.Clear();
+        scene.Step(Frame);
+        Assert.Equal(["added.Start", "after.Update", "added.Update", "after.LateUpdate", "added.LateUpdate"],
+            journal.Where(e => !e.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    // A recorder on its own object, writing to the journal from its awake on.
+    private static Recorder AddRecorder(Scene scene, string label, List<string> journal)
+    {
+        var holder = scene.CreateObject(label);
+        holder.SetActive(false);
+        var recorder = holder.AddComponent<Recorder>();
+        recorder.Label = label;
+        recorder.Journal = journal;
+        holder.SetActive(true);
+        return recorder;
+    }
+
+    // On its second update: removes its victims at once and adds a new recorder.
+    private sealed class Meddler : Behaviour
+    {
+        public List<string> Journal = [];
+        public List<GameObject> Victims = [];
+        private int updates;
+
+        protected override void Update()
+        {
+            if (++updates != 2)
+                return;
+            foreach (var victim in Victims)
+                Scene.DestroyImmediate(victim);
+            AddRecorder(Scene, "added", Journal);
+        }
+    }
+
     private sealed class DestroysInUpdate : Behaviour
     {
         public GameObject? Target;
