@@ -16,6 +16,8 @@ namespace Plankora.Bench;
 /// </summary>
 public static class FrameBenchmark
 {
+    private static long allocatedInSteps;
+
     public static int Run(string[] args)
     {
         var games = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
@@ -33,18 +35,14 @@ public static class FrameBenchmark
         var sprites = LoadSprites();
         // One untimed game lets the JIT settle, as it has a few seconds into play in the window.
         Play(1000, sprites, folder, null);
-        var frames = new Measure("Scene.Step with extraction");
+        var frames = new Measure("Scene.Step and the sorted render list");
         var moves = 0;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var collections = GC.CollectionCount(0);
         for (var g = 1; g <= games; g++)
             moves += Play(g, sprites, folder, frames);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        collections = GC.CollectionCount(0) - collections;
         Console.WriteLine($"Frame benchmark: {games} bot games with seeds 1 to {games}, {moves} moves, store {(folder is null ? "in memory" : "on disk")}, {Environment.ProcessorCount} cores");
         Console.WriteLine(frames);
         Console.WriteLine($"{"",-44} p99 {frames.Percentile(0.99),9:F1} us   max {frames.Percentile(1),9:F1}   mean {frames.Mean,9:F1}");
-        Console.WriteLine($"allocated {allocated / 1024.0 / frames.Count:F1} KB a frame, scene builds included; {collections} gen-0 collections");
+        Console.WriteLine($"allocated {allocatedInSteps / 1024.0 / frames.Count:F2} KB a frame inside Scene.Step");
     }
 
     // Plays one game to its end and returns the bot's moves.
@@ -56,15 +54,21 @@ public static class FrameBenchmark
         using var host = new HeadlessHost(seed, settings: store);
         var scene = host.Scene;
         GameSceneBuilder.Build(scene, sprites);
-        scene.GetSystem<RenderSystem>().Enabled = true;
+        var render = scene.GetSystem<RenderSystem>();
+        render.Enabled = true;
         var bot = new GameBot(scene) { RestartAfterGameOver = false };
         var tail = -1;
         for (var frame = 0; frame < BotRunner.MaxFrames && tail != 0; frame++)
         {
             bot.BeforeFrame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             scene.Step(HeadlessHost.FrameTime);
+            // The host sorts the list as it draws it.
+            _ = render.RenderList.Quads;
             frames?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            if (frames is not null)
+                allocatedInSteps += GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (tail > 0)
                 tail--;
             else if (tail < 0 && GameOverCheck.Reached())
