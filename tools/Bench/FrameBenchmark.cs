@@ -17,6 +17,7 @@ namespace Plankora.Bench;
 public static class FrameBenchmark
 {
     private static long allocatedInSteps;
+    private static long quadsDrawn;
 
     public static int Run(string[] args)
     {
@@ -42,7 +43,7 @@ public static class FrameBenchmark
         Console.WriteLine($"Frame benchmark: {games} bot games with seeds 1 to {games}, {moves} moves, store {(folder is null ? "in memory" : "on disk")}, {Environment.ProcessorCount} cores");
         Console.WriteLine(frames);
         Console.WriteLine($"{"",-44} p99 {frames.Percentile(0.99),9:F1} us   max {frames.Percentile(1),9:F1}   mean {frames.Mean,9:F1}");
-        Console.WriteLine($"allocated {allocatedInSteps / 1024.0 / frames.Count:F2} KB a frame inside Scene.Step");
+        Console.WriteLine($"allocated {allocatedInSteps / 1024.0 / frames.Count:F2} KB a frame inside Scene.Step; {quadsDrawn / (double)frames.Count:F0} quads a frame");
     }
 
     // Plays one game to its end and returns the bot's moves.
@@ -65,10 +66,13 @@ public static class FrameBenchmark
             var start = Stopwatch.GetTimestamp();
             scene.Step(HeadlessHost.FrameTime);
             // The host sorts the list as it draws it.
-            _ = render.RenderList.Quads;
+            var drawn = render.RenderList.Quads.Count;
             frames?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
             if (frames is not null)
+            {
                 allocatedInSteps += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                quadsDrawn += drawn;
+            }
             if (tail > 0)
                 tail--;
             else if (tail < 0 && GameOverCheck.Reached())

@@ -71,6 +71,7 @@ public sealed class GameObject
             return ReplaceTransform(transform);
         component.Attach(this);
         components.Add(component);
+        Scene.HierarchyChanged();
         component.OnAttached();
         if (component is Behaviour behaviour)
             Scene.RefreshBehaviour(behaviour);
@@ -160,7 +161,11 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Scene.HierarchyChanged();
+    }
 
     // Swaps in a transform subclass (a rect transform, say), keeping parent, children and placement.
     internal Transform ReplaceTransform(Transform replacement)
@@ -170,6 +175,7 @@ public sealed class GameObject
         replacement.TakeOver(old);
         components[0] = replacement;
         Transform = replacement;
+        Scene.HierarchyChanged();
         replacement.OnAttached();
         return replacement;
     }
@@ -178,6 +184,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Scene.HierarchyChanged();
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;

@@ -69,6 +69,12 @@ public sealed class Scene
 
     public IReadOnlyList<Transform> Roots => roots;
 
+    /// <summary>
+    /// Changes whenever an object, a component or a child is added, removed or moved in the hierarchy, so that a walk
+    /// of the hierarchy can be kept between frames.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public IReadOnlyList<SceneSystem> Systems => systems;
 
     public void Quit() => QuitRequested = true;
@@ -222,10 +228,17 @@ public sealed class Scene
         return (T)clone.Components[index];
     }
 
-    internal void AddRoot(Transform transform) => roots.Add(transform);
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    internal void AddRoot(Transform transform)
+    {
+        roots.Add(transform);
+        HierarchyChanged();
+    }
 
     internal void ReplaceRoot(Transform old, Transform replacement)
     {
+        HierarchyChanged();
         var index = roots.IndexOf(old);
         if (index >= 0)
             roots[index] = replacement;
@@ -235,12 +248,14 @@ public sealed class Scene
 
     internal void SetRootIndex(Transform transform, int index)
     {
+        HierarchyChanged();
         roots.Remove(transform);
         roots.Insert(Math.Clamp(index, 0, roots.Count), transform);
     }
 
     internal void Reparent(Transform transform, Transform? oldParent, Transform? newParent)
     {
+        HierarchyChanged();
         if (oldParent is null)
             roots.Remove(transform);
         if (newParent is null)
@@ -371,6 +386,7 @@ public sealed class Scene
             node.IsDestroyed = true;
         }
         var transform = gameObject.Transform;
+        HierarchyChanged();
         if (transform.Parent is { } parent)
             parent.DetachChild(transform);
         else

@@ -155,6 +155,7 @@ public class Transform : Component
             GameObject.Scene.SetRootIndex(this, index);
             return;
         }
+        GameObject.Scene.HierarchyChanged();
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
@@ -190,6 +191,7 @@ public class Transform : Component
 
     internal void TakeOver(Transform old)
     {
+        GameObject.Scene.HierarchyChanged();
         CopyLocalFrom(old);
         parent = old.parent;
         if (parent is not null)
@@ -207,6 +209,7 @@ public class Transform : Component
 
     internal void AttachClone(Transform? newParent)
     {
+        GameObject.Scene.HierarchyChanged();
         parent = newParent;
         newParent?.children.Add(this);
         MarkDirty();

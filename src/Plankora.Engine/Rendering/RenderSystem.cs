@@ -10,7 +10,15 @@ public sealed class RenderSystem : SceneSystem
 {
     private readonly List<Camera> cameras = [];
     private readonly List<IRenderContributor> contributors = [];
-    private long sequence;
+    private readonly List<IRenderContributor> contributorsThisFrame = [];
+
+    // The hierarchy flattened depth-first, kept until it changes: each object, where its subtree ends, and where its
+    // renderers start in the renderer list.
+    private readonly List<GameObject> nodes = [];
+    private readonly List<int> subtreeEnds = [];
+    private readonly List<int> firstRenderers = [];
+    private readonly List<Renderer> renderers = [];
+    private int flattenedVersion = -1;
 
     /// <summary>Turns extraction off, for benchmarks and bots that draw nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -57,10 +65,10 @@ public sealed class RenderSystem : SceneSystem
         else
             list.Aspect = Scene.Screen.Aspect;
 
-        sequence = 0;
-        foreach (var root in Scene.Roots)
-            Visit(root, list);
-        foreach (var contributor in contributors.ToArray())
+        ExtractRenderers(list);
+        contributorsThisFrame.Clear();
+        contributorsThisFrame.AddRange(contributors);
+        foreach (var contributor in contributorsThisFrame)
             contributor.Extract(list);
     }
 
@@ -78,20 +86,59 @@ public sealed class RenderSystem : SceneSystem
 
     internal void Unregister(Camera camera) => cameras.Remove(camera);
 
-    private void Visit(Transform transform, RenderList list)
+    // Every enabled renderer of the active objects, depth-first; the sequence counts the active objects met on the way.
+    private void ExtractRenderers(RenderList list)
     {
+        if (flattenedVersion != Scene.HierarchyVersion)
+            Flatten();
+        long sequence = 0;
+        var count = nodes.Count;
+        for (var i = 0; i < count;)
+        {
+            var gameObject = nodes[i];
+            if (!gameObject.ActiveSelf || gameObject.IsDestroyed)
+            {
+                i = subtreeEnds[i];
+                continue;
+            }
+            var order = sequence++;
+            for (int r = firstRenderers[i], end = firstRenderers[i + 1]; r < end; r++)
+            {
+                if (renderers[r] is { Enabled: true, IsDestroyed: false } renderer)
+                    renderer.Extract(list, order);
+            }
+            i++;
+        }
+    }
+
+    private void Flatten()
+    {
+        nodes.Clear();
+        subtreeEnds.Clear();
+        firstRenderers.Clear();
+        renderers.Clear();
+        foreach (var root in Scene.Roots)
+            Flatten(root);
+        firstRenderers.Add(renderers.Count);
+        flattenedVersion = Scene.HierarchyVersion;
+    }
+
+    private void Flatten(Transform transform)
+    {
+        var index = nodes.Count;
         var gameObject = transform.GameObject;
-        if (!gameObject.ActiveSelf || gameObject.IsDestroyed)
-            return;
-        var order = sequence++;
+        nodes.Add(gameObject);
+        subtreeEnds.Add(0);
+        firstRenderers.Add(renderers.Count);
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
-                renderer.Extract(list, order);
+            if (components[i] is Renderer renderer)
+                renderers.Add(renderer);
         }
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], list);
+            Flatten(children[i]);
+        subtreeEnds[index] = nodes.Count;
     }
 }

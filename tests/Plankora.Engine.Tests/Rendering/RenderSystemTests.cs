@@ -246,6 +246,96 @@ public class RenderSystemTests
         AssertNear(new Vector2(1.5f, 0.25f), quad.TopRight);
     }
 
+    [Fact]
+    public void Frame_after_frame_the_list_follows_every_change_to_the_hierarchy_the_switches_and_the_sorting()
+    {
+        var (scene, render) = NewScene();
+        var random = new Random(3);
+        var objects = new List<GameObject>();
+        SpriteRenderer Add(GameObject? holder, Transform? parent)
+        {
+            var sprite = new Sprite($"t{objects.Count}", 10, 10, new Vector2(0.5f, 0.5f));
+            var renderer = holder?.AddComponent<SpriteRenderer>() ?? AddSprite(scene, $"o{objects.Count}", sprite, parent);
+            renderer.Sprite = sprite;
+            objects.Add(renderer.GameObject);
+            return renderer;
+        }
+        // Three trees of three levels, so that most changes happen below a root.
+        for (var i = 0; i < 3; i++)
+        {
+            var root = Add(null, null).Transform;
+            for (var j = 0; j < 3; j++)
+            {
+                var child = Add(null, root).Transform;
+                Add(null, child);
+                Add(null, child);
+            }
+        }
+
+        for (var step = 0; step < 1000; step++)
+        {
+            var live = objects.Where(o => !o.IsDestroyed).Distinct().ToList();
+            var target = live[random.Next(live.Count)];
+            var other = random.Next(5) == 0 ? null : live[random.Next(live.Count)].Transform;
+            var renderer = target.GetComponent<SpriteRenderer>()!;
+            switch (random.Next(10))
+            {
+                case 0 or 1:
+                    target.SetActive(!target.ActiveSelf);
+                    break;
+                case 2 when other is null || !other.IsChildOf(target.Transform):
+                    target.Transform.SetParent(other);
+                    break;
+                case 3:
+                    target.Transform.SetSiblingIndex(random.Next(4));
+                    break;
+                case 4 when live.Count < 60:
+                    Add(random.Next(2) == 0 ? target : null, other);
+                    break;
+                case 5 when live.Count > 20:
+                    scene.Destroy(target);
+                    break;
+                case 6:
+                    renderer.SortingOrder = random.Next(3);
+                    break;
+                case 7:
+                    renderer.Enabled = !renderer.Enabled;
+                    break;
+                case 8 when live.Count < 60:
+                    objects.AddRange(scene.Instantiate(target, other).GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject));
+                    break;
+                case 9 when target.GetComponents<SpriteRenderer>().Count > 1:
+                    scene.Destroy(renderer);
+                    break;
+            }
+
+            var expected = WalkedAndSorted(scene);
+            scene.Step(1 / 60f);
+            Assert.Equal(expected, render.RenderList.Quads.Select(q => (q.Texture, q.Key)));
+        }
+    }
+
+    // The list as a plain walk defines it: depth first from the roots, an inactive object hiding everything below it,
+    // the sequence counting the active objects met; then in key order, ties in walk order.
+    private static List<(string Texture, RenderKey Key)> WalkedAndSorted(Scene scene)
+    {
+        var result = new List<(string, RenderKey)>();
+        long sequence = 0;
+        void Visit(Transform transform)
+        {
+            if (!transform.GameObject.ActiveSelf)
+                return;
+            var order = sequence++;
+            foreach (var renderer in transform.GameObject.GetComponents<SpriteRenderer>().Where(r => r.Enabled))
+                result.Add((renderer.Sprite!.Texture, new RenderKey(renderer.SortingLayer, renderer.SortingOrder, order)));
+            foreach (var child in transform.Children)
+                Visit(child);
+        }
+        foreach (var root in scene.Roots)
+            Visit(root);
+        return [.. result.OrderBy(e => e.Item2)];
+    }
+
     private sealed class FixedContributor(RenderQuad quad) : IRenderContributor
     {
         public void Extract(RenderList list) => list.Add(quad);
