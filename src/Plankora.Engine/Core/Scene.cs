@@ -381,8 +381,8 @@ public sealed class Scene
         }
         foreach (var node in tree)
         {
-            foreach (var system in systems.ToArray())
-                system.OnObjectDestroyed(node);
+            for (int i = 0, count = systems.Count; i < count; i++)
+                systems[i].OnObjectDestroyed(node);
             node.IsDestroyed = true;
         }
         var transform = gameObject.Transform;

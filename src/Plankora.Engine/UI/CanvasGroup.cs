@@ -30,9 +30,10 @@ public sealed class CanvasGroup : Behaviour
         var result = 1f;
         for (var t = transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
                     continue;
                 result *= group.alpha;
                 if (group.IgnoreParentGroups)
@@ -50,9 +51,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
                     continue;
                 if (!test(group))
                     return false;

@@ -15,7 +15,10 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private const long SequenceBase = 1L << 40;
 
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> canvasesThisRefresh = [];
     private readonly List<Visit> visits = [];
+    // Layout groups and size fitters that are active and enabled; with none, a layout pass would change nothing.
+    private int layoutComponents;
 
     // A graphic as met in draw order, with its sort key and what its canvas groups make of it.
     internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
@@ -25,13 +28,16 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     /// <summary>Fits every root canvas to the view and applies anchors and layouts.</summary>
     public void Refresh()
     {
-        foreach (var canvas in canvases.ToArray())
+        canvasesThisRefresh.Clear();
+        canvasesThisRefresh.AddRange(canvases);
+        foreach (var canvas in canvasesThisRefresh)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
                 continue;
             canvas.FollowView();
             canvas.RectTransform.ReanchorTree();
-            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+            if (layoutComponents > 0)
+                LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
         }
     }
 
@@ -86,6 +92,8 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
+    internal void LayoutComponentSwitched(bool on) => layoutComponents += on ? 1 : -1;
+
     protected internal override void OnAttached()
     {
         Scene.GetSystem<RenderSystem>().AddContributor(this);
@@ -97,9 +105,10 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)
             return;
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } nested when nested != sorting:
                     sorting = nested;
@@ -110,13 +119,14 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
                     break;
             }
         }
-        foreach (var component in gameObject.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { IsActiveAndEnabled: true } graphic && node is RectTransform)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && node is RectTransform)
                 result.Add(new Visit(graphic, new RenderKey(sorting.SortingLayer, sorting.SortingOrder, sequence++), alpha, blocks));
         }
-        foreach (var child in node.Children)
-            Walk(child, sorting, alpha, blocks, result, ref sequence);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i], sorting, alpha, blocks, result, ref sequence);
     }
 
     private static Vector2 ToWorld(in Matrix4x4 m, Vector2 p) =>

@@ -11,6 +11,10 @@ public sealed class ContentSizeFitter : Behaviour
 
     internal override void OnAttached() => RectTransform.Ensure(GameObject);
 
+    protected override void OnEnable() => Scene.GetSystem<CanvasSystem>().LayoutComponentSwitched(on: true);
+
+    protected override void OnDisable() => Scene.GetSystem<CanvasSystem>().LayoutComponentSwitched(on: false);
+
     internal void SetLayout(RectAxis axis)
     {
         if (Transform is not RectTransform rect)

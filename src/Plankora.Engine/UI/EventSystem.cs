@@ -131,9 +131,10 @@ public sealed class EventSystem : SceneSystem
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T handler && IsLive(handler))
+                if (components[i] is T handler && IsLive(handler))
                     return handler;
             }
         }

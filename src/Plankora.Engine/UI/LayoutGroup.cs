@@ -38,6 +38,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     internal override void OnAttached() => UI.RectTransform.Ensure(GameObject);
 
+    protected override void OnEnable() => Scene.GetSystem<CanvasSystem>().LayoutComponentSwitched(on: true);
+
+    protected override void OnDisable() => Scene.GetSystem<CanvasSystem>().LayoutComponentSwitched(on: false);
+
     /// <summary>The active children that take part in the layout, in sibling order.</summary>
     protected List<RectTransform> LayoutChildren()
     {

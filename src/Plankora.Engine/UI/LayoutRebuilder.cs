@@ -19,17 +19,19 @@ public static class LayoutRebuilder
     {
         if (!node.GameObject.ActiveInHierarchy)
             return;
-        foreach (var component in node.GameObject.Components)
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
                 fitter.SetLayout(axis);
         }
-        foreach (var component in node.GameObject.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is LayoutGroup { IsActiveAndEnabled: true } group)
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
                 group.SetLayout(axis);
         }
-        foreach (var child in node.Children)
-            Apply(child, axis);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Apply(children[i], axis);
     }
 }

@@ -143,4 +143,32 @@ public class LayoutGroupTests
         Assert.Equal(new Vector2(126 + 16, 70 + 4 + 30 + 16), panel.Rect.Size);
         Assert.Equal((8f, 8f, 126f, 70f), Placement(row));
     }
+
+    [Fact]
+    public void A_group_lays_out_each_frame_while_it_is_on_and_not_at_all_while_it_is_off()
+    {
+        var (ui, container) = Container(new Vector2(300, 100));
+        var child = Child(ui, container, 0, 100);
+        ui.Step();
+        var group = container.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+
+        ui.Step();
+        Assert.Equal((0f, 0f, 100f, 100f), Placement(child));
+
+        child.GameObject.GetComponent<LayoutElement>()!.PreferredWidth = 150;
+        ui.Step();
+        Assert.Equal(150f, Placement(child).Width);
+
+        group.Enabled = false;
+        child.GameObject.GetComponent<LayoutElement>()!.PreferredWidth = 50;
+        ui.Step();
+        Assert.Equal(150f, Placement(child).Width);
+
+        container.GameObject.SetActive(false);
+        group.Enabled = true;
+        container.GameObject.SetActive(true);
+        ui.Step();
+        Assert.Equal(50f, Placement(child).Width);
+    }
 }
