@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Plankora.Engine.Scheduling;
 
@@ -21,6 +22,7 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = [];
     private readonly Dictionary<Type, SceneSystem> systemsByType = [];
     private double fixedAccumulator;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> clonedFields = new();
     [ThreadStatic] private static Scene? current;
 
     public Scene(int seed = 0)
@@ -459,16 +461,20 @@ public sealed class Scene
 
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        for (var type = source.GetType(); type is not null && type != typeof(Component) && type != typeof(Behaviour) && type != typeof(Transform); type = type.BaseType)
+        foreach (var field in clonedFields.GetOrAdd(source.GetType(), ClonedFields))
+            field.SetValue(target, MapValue(field.GetValue(source), map));
+    }
+
+    // The fields a copy takes over, from the type itself up to the engine's base classes; looked up once per type.
+    private static FieldInfo[] ClonedFields(Type componentType)
+    {
+        var fields = new List<FieldInfo>();
+        for (var type = componentType; type is not null && type != typeof(Component) && type != typeof(Behaviour) && type != typeof(Transform); type = type.BaseType)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            foreach (var field in type.GetFields(flags))
-            {
-                if (field.IsDefined(typeof(NotClonedAttribute)))
-                    continue;
-                field.SetValue(target, MapValue(field.GetValue(source), map));
-            }
+            fields.AddRange(type.GetFields(flags).Where(field => !field.IsDefined(typeof(NotClonedAttribute))));
         }
+        return [.. fields];
     }
 
     private static object? MapValue(object? value, Dictionary<object, object> map)
