@@ -57,6 +57,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Scene.LayoutInputChanged();
         RefreshActivity(force: false);
         HierarchyActivationChanged(wasActive);
     }

@@ -230,7 +230,19 @@ public sealed class Scene
         return (T)clone.Components[index];
     }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    /// <summary>
+    /// Changes with every change the UI's anchoring and layout could depend on: the hierarchy, an activation, a
+    /// behaviour switched on or off, a rect transform moved or resized, a graphic or layout setting changed.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        LayoutVersion++;
+    }
+
+    internal void LayoutInputChanged() => LayoutVersion++;
 
     internal void AddRoot(Transform transform)
     {

@@ -225,6 +225,8 @@ public class Transform : Component
 
     private void MarkDirty()
     {
+        if (this is UI.RectTransform)
+            Owner?.Scene.LayoutInputChanged();
         if (dirty)
         {
             // A dirty transform's children were marked with it, unless they were added since.

@@ -19,6 +19,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private readonly List<Visit> visits = [];
     // Layout groups and size fitters that are active and enabled; with none, a layout pass would change nothing.
     private int layoutComponents;
+    private int settledVersion = -1;
 
     // A graphic as met in draw order, with its sort key and what its canvas groups make of it.
     internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
@@ -29,16 +30,26 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     public void Refresh()
     {
         canvasesThisRefresh.Clear();
-        canvasesThisRefresh.AddRange(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                canvasesThisRefresh.Add(canvas);
+        }
+        foreach (var canvas in canvasesThisRefresh)
+            canvas.FollowView();
+        // Anchoring and layout give what they gave last time unless something they read has changed since a pass that
+        // changed nothing; a pass that moved something is followed by another, as when every pass ran.
+        var version = Scene.LayoutVersion;
+        if (version == settledVersion)
+            return;
         foreach (var canvas in canvasesThisRefresh)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
-                continue;
-            canvas.FollowView();
             canvas.RectTransform.ReanchorTree();
             if (layoutComponents > 0)
                 LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
         }
+        if (Scene.LayoutVersion == version)
+            settledVersion = version;
     }
 
     // Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is reused

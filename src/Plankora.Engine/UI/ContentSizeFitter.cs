@@ -5,9 +5,20 @@ namespace Plankora.Engine.UI;
 /// <summary>Sizes its own rectangle to the minimum or preferred size of what it holds (a text, a layout group).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => horizontalFit;
+        set => LayoutInputs.Set(this, ref horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set => LayoutInputs.Set(this, ref verticalFit, value);
+    }
 
     internal override void OnAttached() => RectTransform.Ensure(GameObject);
 

@@ -39,7 +39,11 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>Asks for the mesh to be built again before it is next drawn.</summary>
-    public void SetMeshDirty() => meshDirty = true;
+    public void SetMeshDirty()
+    {
+        meshDirty = true;
+        Owner?.Scene.LayoutInputChanged();
+    }
 
     /// <summary>The current mesh, rebuilt first when it is out of date.</summary>
     public MeshData GetMesh()

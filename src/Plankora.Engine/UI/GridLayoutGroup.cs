@@ -8,23 +8,49 @@ namespace Plankora.Engine.UI;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private GridCorner startCorner;
+    private GridAxis startAxis;
+    private GridConstraint constraint;
+
     private int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => LayoutInputs.Set(this, ref cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => LayoutInputs.Set(this, ref spacing, value);
+    }
 
-    public GridCorner StartCorner { get; set; }
+    public GridCorner StartCorner
+    {
+        get => startCorner;
+        set => LayoutInputs.Set(this, ref startCorner, value);
+    }
 
     /// <summary>The direction cells are filled in first.</summary>
-    public GridAxis StartAxis { get; set; }
+    public GridAxis StartAxis
+    {
+        get => startAxis;
+        set => LayoutInputs.Set(this, ref startAxis, value);
+    }
 
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint
+    {
+        get => constraint;
+        set => LayoutInputs.Set(this, ref constraint, value);
+    }
 
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(1, value);
+        set => LayoutInputs.Set(this, ref constraintCount, Math.Max(1, value));
     }
 
     protected override (float Min, float Preferred, float Flexible) CalculateInput(RectAxis axis)

@@ -9,17 +9,43 @@ namespace Plankora.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float spacing;
+    private bool childControlWidth = true;
+    private bool childControlHeight = true;
+    private bool childForceExpandWidth = true;
+    private bool childForceExpandHeight = true;
+
+    public float Spacing
+    {
+        get => spacing;
+        set => LayoutInputs.Set(this, ref spacing, value);
+    }
 
     /// <summary>Whether the group sets its children's widths (otherwise they keep their own).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => childControlWidth;
+        set => LayoutInputs.Set(this, ref childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get => childControlHeight;
+        set => LayoutInputs.Set(this, ref childControlHeight, value);
+    }
 
     /// <summary>Counts every child as at least flexible 1 in width, so spare room is shared out.</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get => childForceExpandWidth;
+        set => LayoutInputs.Set(this, ref childForceExpandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight
+    {
+        get => childForceExpandHeight;
+        set => LayoutInputs.Set(this, ref childForceExpandHeight, value);
+    }
 
     private protected abstract bool IsVertical { get; }
 

@@ -9,9 +9,20 @@ namespace Plankora.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
-    public RectOffset Padding { get; set; }
+    private RectOffset padding;
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get => padding;
+        set => LayoutInputs.Set(this, ref padding, value);
+    }
+
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => LayoutInputs.Set(this, ref childAlignment, value);
+    }
 
     public float MinWidth => CalculateInput(RectAxis.Horizontal).Min;
 

@@ -215,6 +215,7 @@ public sealed class RectTransform : Transform
         appliedReference = AnchorReference();
         appliedLocal = LocalXY;
         anchoredPosition = appliedLocal - appliedReference;
+        Owner?.Scene.LayoutInputChanged();
     }
 
     // Brings the local position in line with the anchored position after the parent's rectangle moved, and reads back a
@@ -264,5 +265,9 @@ public sealed class RectTransform : Transform
     }
 
     // After a change of anchors, pivot, size or anchored position: moves this rectangle and its children to match.
-    private void LayoutChanged() => ReanchorTree();
+    private void LayoutChanged()
+    {
+        Owner?.Scene.LayoutInputChanged();
+        ReanchorTree();
+    }
 }

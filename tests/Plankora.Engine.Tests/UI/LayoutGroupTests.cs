@@ -3,6 +3,9 @@ using Plankora.Engine.UI;
 
 namespace Plankora.Engine.Tests.UI;
 
+// The text component, not the Text test namespace beside this one.
+using Text = Plankora.Engine.UI.Text;
+
 public class LayoutGroupTests
 {
     /// <summary>A child's left and top distances from its parent's left and top edges, and its size.</summary>
@@ -171,4 +174,89 @@ public class LayoutGroupTests
         ui.Step();
         Assert.Equal(50f, Placement(child).Width);
     }
+
+    [Fact]
+    public void After_every_frame_of_random_changes_a_full_anchoring_and_layout_pass_moves_nothing()
+    {
+        var ui = new UiFixture();
+        var random = new Random(5);
+        var column = ui.Rect("column", new Vector2(400, 600));
+        column.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4;
+        var fitter = column.GameObject.AddComponent<ContentSizeFitter>();
+        var rows = new List<RectTransform>();
+        for (var r = 0; r < 3; r++)
+        {
+            var row = ui.Rect($"row{r}", new Vector2(10, 10), parent: column);
+            row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            rows.Add(row);
+            for (var c = 0; c < 3; c++)
+                Child(ui, row, 10, 40);
+        }
+        var text = ui.Rect("label", new Vector2(300, 80), parent: rows[0]).GameObject.AddComponent<Text>();
+        text.FontSize = 30;
+        text.Content = "Play";
+        var loose = ui.Rect("loose", new Vector2(50, 50), new Vector2(100, -200));
+        loose.AnchorMin = new Vector2(0, 0);
+        loose.AnchorMax = new Vector2(1, 0.5f);
+
+        for (var step = 0; step < 400; step++)
+        {
+            var row = rows[random.Next(rows.Count)];
+            var cells = row.Children.OfType<RectTransform>().ToList();
+            var cell = cells.Count > 0 ? cells[random.Next(cells.Count)] : null;
+            switch (random.Next(13))
+            {
+                case 0 when cell?.GameObject.GetComponent<LayoutElement>() is { } element:
+                    element.PreferredWidth = random.Next(20, 120);
+                    break;
+                case 1:
+                    row.GameObject.GetComponent<HorizontalLayoutGroup>()!.Spacing = random.Next(0, 12);
+                    break;
+                case 2:
+                    row.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = (TextAnchor)random.Next(9);
+                    break;
+                case 3 when cell is not null:
+                    cell.GameObject.SetActive(!cell.GameObject.ActiveSelf);
+                    break;
+                case 4 when cell is not null:
+                    cell.SetParent(rows[random.Next(rows.Count)], worldPositionStays: false);
+                    break;
+                case 5:
+                    text.Content = random.Next(2) == 0 ? "Play" : "Play again, please";
+                    break;
+                case 6:
+                    loose.AnchoredPosition = new Vector2(random.Next(-50, 50), random.Next(-300, 0));
+                    break;
+                case 7:
+                    loose.LocalPosition = new Vector3(random.Next(-80, 80), random.Next(-80, 80), 0);
+                    break;
+                case 8:
+                    ui.Scene.Screen.SetSize(random.Next(2) == 0 ? 540 : 720, 960);
+                    break;
+                case 9:
+                    fitter.VerticalFit = (FitMode)random.Next(3);
+                    break;
+                case 10:
+                    row.GameObject.GetComponent<HorizontalLayoutGroup>()!.Enabled ^= true;
+                    break;
+                case 11:
+                    Child(ui, row, 5, random.Next(10, 60));
+                    break;
+                case 12 when cell is not null:
+                    // A tween moving a laid-out child: the layout puts it back.
+                    cell.LocalPosition += new Vector3(7, -3, 0);
+                    break;
+            }
+            ui.Step();
+
+            var settled = Snapshot(ui);
+            ui.Canvas.RectTransform.ReanchorTree();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(ui.Canvas.RectTransform);
+            Assert.Equal(settled, Snapshot(ui));
+        }
+    }
+
+    private static List<(string, Vector3, Vector2, Vector2, Vector2)> Snapshot(UiFixture ui) =>
+        [.. ui.Canvas.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .Select(r => (r.Name, r.LocalPosition, r.SizeDelta, r.AnchorMin, r.AnchorMax))];
 }
