@@ -1,7 +1,18 @@
 #!/usr/bin/env bash
-# The desktop host beside a bare Raylib-cs loop, in one run under one X server: median frame time drawing N
-# quads (N = 500 and 2000), time from process start to the first presented frame (median of 5), peak memory.
-# Prints a Markdown table. Needs Xvfb and Mesa, as the smoke test does.
+# Plankora in its window beside a bare Raylib-cs loop, in one run under one X server, both pinned to the same cores
+# and run in turn (game, bare, game, bare, ...), so that noise from the rest of the machine hits both sides.
+#
+#   frame:   the bot plays a fresh game with vsync off (plankora --bench-play); the bare loop draws as many quads,
+#            covering as many pixels in as many draw calls, with the same window flags, 4x MSAA and the audio device
+#   startup: process start to the first presented frame (plankora --bench-startup on a fresh data folder, the
+#            bare loop's --first-frame), both with MSAA, vsync and the audio device
+#
+# Each figure is the median over the rounds, with the lowest and highest round in brackets; a ratio is the median
+# of each round's ratio. Prints a Markdown table. Needs Xvfb and Mesa, as the smoke test does.
+#
+#   BENCH_ROUNDS (7)  rounds of each kind
+#   BENCH_FRAMES (600) measured frames per run, after 120 of warm-up
+#   BENCH_CPUS (0-3)  the cores both sides are pinned to; Mesa's rasteriser gets one thread per core
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . tools/desktop-deps.sh
@@ -15,57 +26,67 @@ if [ -z "${BENCH_INNER:-}" ]; then
   fi
 fi
 
-host=src/Plankora.Desktop/bin/Release/net10.0/plankora
+game=src/Plankora.Desktop/bin/Release/net10.0/plankora
 bare=tools/BareRaylib/bin/Release/net10.0/BareRaylib
+rounds=${BENCH_ROUNDS:-7}
+frames=${BENCH_FRAMES:-600}
+cpus=${BENCH_CPUS:-0-3}
+threads=$(taskset -c "$cpus" nproc)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/home"
+# The real audio path on ALSA's null device, as the smoke test runs it.
 echo 'pcm.!default { type null }' >"$work/home/.asoundrc"
 
-field() { sed -n "s/.*$1=\([0-9.]*\).*/\1/p" <<<"$2"; }
-median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
+pinned() { HOME="$work/home" LP_NUM_THREADS="$threads" taskset -c "$cpus" "$@"; }
+field() { sed -n "s/.* $1=\([0-9.]*\).*/\1/p" <<<" $2"; }
+column() { while read -r line; do field "$1" "$line"; done <"$2"; }
+# "median (low to high)" of the numbers on standard input, scaled by $1 and printed with $2 decimals.
+summary() {
+  sort -g | awk -v s="${1:-1}" -v d="${2:-2}" '{ v[NR] = $1 * s }
+    END { f = "%." d "f"; printf f " (" f " to " f ")", v[int((NR + 1) / 2)], v[1], v[NR] }'
+}
+ratios() { paste -d' ' <(column "$1" "$2") <(column "$3" "$4") | awk '{ printf "%.4f\n", $1 / $2 }' | summary 1 2; }
+fresh() { rm -rf "$work/data" && mkdir -p "$work/data"; }
 
-rounds=${BENCH_ROUNDS:-3}
-echo "Median frame time over $rounds alternating runs of each (300 frames after 60 of warm-up, vsync off)."
-echo
-echo "| N quads | host frame (ms) | bare frame (ms) | host / bare | host CPU: step + draw (ms) | bare CPU: draw calls (ms) | host / bare CPU | peak memory host / bare (MB) |"
-echo "| --- | --- | --- | --- | --- | --- | --- | --- |"
-for n in 500 2000; do
-  : >"$work/h$n" && : >"$work/b$n"
-  for _ in $(seq "$rounds"); do
-    HOME="$work/home" "$host" --data-dir "$work/data" --bench-render "$n" | grep '^host' >>"$work/h$n"
-    HOME="$work/home" "$bare" --bench "$n" | grep '^bare' >>"$work/b$n"
-  done
-  col() { while read -r line; do field "$1" "$line"; done <"$2" | median; }
-  hm=$(col median-ms "$work/h$n")
-  bm=$(col median-ms "$work/b$n")
-  hcpu=$(while read -r line; do awk -v s="$(field step-ms "$line")" -v d="$(field draw-ms "$line")" 'BEGIN {print s + d}'; done <"$work/h$n" | median)
-  bcpu=$(col draw-ms "$work/b$n")
-  hmem=$(col vmhwm-kb "$work/h$n")
-  bmem=$(col vmhwm-kb "$work/b$n")
-  echo "| $n | $hm | $bm | $(ratio "$hm" "$bm") | $hcpu | $bcpu | $(ratio "$hcpu" "$bcpu") | $((hmem / 1024)) / $((bmem / 1024)) |"
+# One game first, to match the bare loop on what a frame of play sends to the device.
+fresh
+calibration=$(pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ')
+quads=$(field quads "$calibration")
+screens=$(field screens "$calibration")
+draws=$(field draws "$calibration")
+
+: >"$work/game" && : >"$work/bare"
+for _ in $(seq "$rounds"); do
+  fresh
+  pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ' >>"$work/game"
+  pinned "$bare" --bench "$quads" "$screens" "$draws" "$frames" >"$work/bare-out"
+  grep '^bare ' "$work/bare-out" >>"$work/bare"
 done
-echo
+setup=$(grep '^bare-setup ' "$work/bare-out")
+
 first_frame() {
   local start out
   start=$(date +%s%3N)
-  out=$(HOME="$work/home" "$@" | grep 'first-frame-unix-ms')
-  echo "$(($(field first-frame-unix-ms "$out") - start)) $(field vmhwm-kb "$out")"
+  out=$(pinned "$@" | grep 'first-frame-unix-ms')
+  echo "ms=$(($(field first-frame-unix-ms "$out") - start)) vmhwm-kb=$(field vmhwm-kb "$out")"
 }
-: >"$work/host" && : >"$work/bare"
-for _ in 1 2 3 4 5; do
-  first_frame "$host" --data-dir "$work/data" --bench-startup >>"$work/host"
-  first_frame "$bare" --first-frame >>"$work/bare"
+: >"$work/game-start" && : >"$work/bare-start"
+for _ in $(seq "$rounds"); do
+  fresh
+  first_frame "$game" --data-dir "$work/data" --bench-startup >>"$work/game-start"
+  first_frame "$bare" --first-frame >>"$work/bare-start"
 done
-hs=$(cut -d' ' -f1 "$work/host" | median)
-bs=$(cut -d' ' -f1 "$work/bare" | median)
-hmem=$(cut -d' ' -f2 "$work/host" | median)
-bmem=$(cut -d' ' -f2 "$work/bare" | median)
+
+echo "$(date +%F), $rounds interleaved rounds pinned to cores $cpus, Mesa's software OpenGL with $threads rasteriser threads under Xvfb"
+echo "Bare loop: $setup; $frames frames after 120 of warm-up"
 echo
-echo "| start to first frame | host (demo scene, audio on) | bare Raylib-cs window (audio on) | host / bare |"
-echo "| --- | --- | --- | --- |"
-echo "| median of 5 (ms) | $hs | $bs | $(ratio "$hs" "$bs") |"
-echo "| peak memory (MB) | $((hmem / 1024)) | $((bmem / 1024)) | $(ratio "$hmem" "$bmem") |"
-echo
-echo "runs: host $(tr '\n' ';' <"$work/host") bare $(tr '\n' ';' <"$work/bare")"
+echo "| What | Plankora | Bare Raylib-cs | Ratio |"
+echo "|---|---|---|---|"
+echo "| The game's own CPU per frame while the bot plays in the window (input, update, extraction, audio, projection, batching), the main thread's CPU time | median $(column cpu-median-ms "$work/game" | summary 1 2) ms, p99 $(column cpu-p99-ms "$work/game" | summary 1 2) ms | the bare loop's draw calls: median $(column cpu-median-ms "$work/bare" | summary 1 2) ms, p99 $(column cpu-p99-ms "$work/bare" | summary 1 2) ms | — |"
+echo "| The same on the wall clock (with the moments the thread waits for the disk or is pushed off its core) | median $(column work-median-ms "$work/game" | summary 1 2) ms, p99 $(column work-p99-ms "$work/game" | summary 1 2) ms | median $(column work-median-ms "$work/bare" | summary 1 2) ms, p99 $(column work-p99-ms "$work/bare" | summary 1 2) ms | — |"
+echo "| Whole frame, the bare loop matched on quads ($quads), covered pixels ($screens screens), draw calls ($draws) and 4x MSAA | $(column median-ms "$work/game" | summary 1 1) ms | $(column median-ms "$work/bare" | summary 1 1) ms | $(ratios median-ms "$work/game" median-ms "$work/bare")x |"
+echo "| Pixels covered per frame in play (median frame; the most in one frame) | $(column screens "$work/game" | summary 1 2) screens; most $(column screens-max "$work/game" | summary 1 2) | — | — |"
+echo "| Start to first frame, same window flags (MSAA, vsync, audio) | $(column ms "$work/game-start" | summary 1 0) ms | $(column ms "$work/bare-start" | summary 1 0) ms | $(ratios ms "$work/game-start" ms "$work/bare-start")x |"
+echo "| Peak memory in the window while playing, beside the matched bare loop | $(column vmhwm-kb "$work/game" | summary 0.0009765625 0) MB | $(column vmhwm-kb "$work/bare" | summary 0.0009765625 0) MB | $(ratios vmhwm-kb "$work/game" vmhwm-kb "$work/bare")x |"
+echo "| Peak memory at the first frame | $(column vmhwm-kb "$work/game-start" | summary 0.0009765625 0) MB | $(column vmhwm-kb "$work/bare-start" | summary 0.0009765625 0) MB | $(ratios vmhwm-kb "$work/game-start" vmhwm-kb "$work/bare-start")x |"

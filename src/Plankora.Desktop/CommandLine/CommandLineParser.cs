@@ -40,6 +40,7 @@ public static class CommandLineParser
           --size WxH             window size in pixels (default 540x960)
           --demo                 show the engine's demo scene instead of the game
           --bench-render N       time frames that draw N sprites, print the medians, quit
+          --bench-play N         time N frames of the bot playing in the window, vsync off, print the figures, quit
           --bench-startup        print when the first frame was presented, quit
           --check-screenshot FILE
                                  exit 0 when the PNG holds more than one colour
@@ -171,6 +172,10 @@ public static class CommandLineParser
                     if (Value() is { } count)
                         options = options with { BenchRender = PositiveInt(name, count, ref error) };
                     break;
+                case "--bench-play":
+                    if (Value() is { } played)
+                        options = options with { BenchPlay = PositiveInt(name, played, ref error), Bot = true };
+                    break;
                 case "--check-screenshot":
                     if (Value() is { } check)
                         options = options with { CheckScreenshot = Path.GetFullPath(check) };
@@ -200,6 +205,7 @@ public static class CommandLineParser
         { BotHold: not null, Bot: false } => "--bot-hold needs --bot",
         { BotHold: not null, Headless: true } => "--bot-hold needs a window and cannot be used with --headless",
         { Popup: not null, Headless: true } => "--popup needs a window and cannot be used with --headless",
+        { BenchPlay: not null, Headless: true } => "--bench-play needs a window and cannot be used with --headless",
         _ => null,
     };
 

@@ -54,6 +54,9 @@ public sealed record LaunchOptions
     /// <summary>Times the host drawing a scene of this many sprites instead of running the game.</summary>
     public int? BenchRender { get; init; }
 
+    /// <summary>Times this many frames of the bot playing in an unthrottled window, after a warm-up, and quits.</summary>
+    public int? BenchPlay { get; init; }
+
     /// <summary>Prints the moment the first frame was presented, with the peak memory, and quits.</summary>
     public bool BenchStartup { get; init; }
 

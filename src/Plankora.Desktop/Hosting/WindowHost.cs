@@ -33,6 +33,8 @@ public sealed class WindowHost
     private bool focused = true;
     private bool popupOpened;
     private int frameRate = 60;
+    private int width;
+    private int height;
 
     public WindowHost(IWindow window, QuadRenderer renderer, HostedScene hosted, LaunchOptions options, DeviceAudioBackend? audio = null)
     {
@@ -58,6 +60,12 @@ public sealed class WindowHost
 
     public Scene Scene => hosted.Scene;
 
+    /// <summary>The window's size as the last step saw it.</summary>
+    public (int Width, int Height) WindowSize => (width, height);
+
+    /// <summary>Pieces the bot has dropped on the board; 0 without the bot.</summary>
+    public int BotMoves => bot?.Moves ?? 0;
+
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
@@ -65,12 +73,17 @@ public sealed class WindowHost
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
-        using var textures = new TextureCache(raylib, GameContent.SpriteFolder);
+        // The benchmark counts what reaches the device, and runs unthrottled.
+        var meter = options.BenchPlay is null ? null : new MeteredDevice(raylib);
+        IGraphicsDevice device = meter is null ? raylib : meter;
+        using var textures = new TextureCache(device, GameContent.SpriteFolder);
         textures.Preload(content.Sprites.All.Select(s => s.Texture));
         var audio = OpenAudio(raylib, content);
-        raylib.OpenWindow(Title, options.Width, options.Height, vsync: true);
+        raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
 
-        var host = new WindowHost(raylib, new QuadRenderer(raylib, textures), SceneFactory.Create(options, content, settings, audio), options, audio);
+        var host = new WindowHost(raylib, new QuadRenderer(device, textures), SceneFactory.Create(options, content, settings, audio), options, audio);
+        if (meter is not null)
+            return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
         while (host.Update())
         {
         }
@@ -79,6 +92,15 @@ public sealed class WindowHost
 
     /// <summary>Steps and presents one frame; false once the loop is to end.</summary>
     public bool Update()
+    {
+        if (!Step())
+            return false;
+        Draw();
+        return Present();
+    }
+
+    /// <summary>Hands the window's input to the scene and steps it; false, without a step, once the loop is to end.</summary>
+    public bool Step()
     {
         if (window.CloseRequested || Scene.QuitRequested)
             return false;
@@ -98,7 +120,7 @@ public sealed class WindowHost
             frameRate = Scene.Time.TargetFrameRate;
             window.SetFrameRate(frameRate);
         }
-        var (width, height) = window.WindowSize;
+        (width, height) = window.WindowSize;
         Scene.Screen.SetSize(width, height);
         // A native window over the game takes the pointer, as it would on a phone; the bot plays on beneath.
         foreach (var state in window.ReadPointer())
@@ -115,9 +137,19 @@ public sealed class WindowHost
         var dt = window.FrameTime;
         Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
         audio?.Update();
+        return true;
+    }
 
+    /// <summary>Draws the stepped frame at the window's size.</summary>
+    public void Draw()
+    {
         window.BeginFrame();
         renderer.Draw(renderSystem.RenderList, width, height);
+    }
+
+    /// <summary>Shows the drawn frame, after the screenshot it may owe; false once it was the last.</summary>
+    public bool Present()
+    {
         Frames++;
         var last = Frames >= options.Frames;
         if (last && options.Screenshot is { } path)

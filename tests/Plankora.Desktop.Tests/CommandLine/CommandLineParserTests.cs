@@ -53,6 +53,12 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void Timing_play_in_the_window_is_the_bot_playing()
+    {
+        Assert.Equal((600, true), Parse("--bench-play", "600") is var o ? (o.BenchPlay, o.Bot) : default);
+    }
+
+    [Fact]
     public void A_relative_data_folder_becomes_absolute()
     {
         var options = Parse("--data-dir", "some/where");
@@ -90,6 +96,7 @@ public class CommandLineParserTests
     [InlineData("--games needs --bot and --headless", "--games", "3", "--headless")]
     [InlineData("--state-out needs --headless", "--state-out", "state.json")]
     [InlineData("--bot-hold needs --bot", "--bot-hold", "lines")]
+    [InlineData("--bench-play needs a window and cannot be used with --headless", "--bench-play", "60", "--headless")]
     [InlineData("--bot-hold needs a window and cannot be used with --headless", "--bot", "--headless", "--bot-hold", "gameover")]
     public void Bad_arguments_say_what_is_wrong(string error, params string[] args)
     {

@@ -1,0 +1,51 @@
+using Plankora.Desktop.Platform;
+using Plankora.Desktop.Rendering;
+
+namespace Plankora.Desktop.Bench;
+
+/// <summary>
+/// Passes every call on to a device and counts what a frame asked of it: quads, draw calls, and the window pixels
+/// those quads cover (each clipped to the window, overlaps counted as often as they are drawn).
+/// </summary>
+public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
+{
+    private int width;
+    private int height;
+
+    public int Quads { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public double CoveredPixels { get; private set; }
+
+    /// <summary>Covered pixels over the window's area.</summary>
+    public double CoveredScreens => width * height == 0 ? 0 : CoveredPixels / ((double)width * height);
+
+    public int WhiteTexture => device.WhiteTexture;
+
+    /// <summary>Starts counting a new frame drawn into a window of this size.</summary>
+    public void StartFrame(int windowWidth, int windowHeight)
+    {
+        (width, height) = (windowWidth, windowHeight);
+        Quads = 0;
+        DrawCalls = 0;
+        CoveredPixels = 0;
+    }
+
+    public int CreateTexture(TextureData data) => device.CreateTexture(data);
+
+    public void UpdateTexture(int texture, ReadOnlySpan<byte> rgba) => device.UpdateTexture(texture, rgba);
+
+    public void UnloadTexture(int texture) => device.UnloadTexture(texture);
+
+    public void Clear(Rgba color) => device.Clear(color);
+
+    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads)
+    {
+        device.DrawQuads(texture, quads);
+        DrawCalls++;
+        Quads += quads.Length;
+        foreach (ref readonly var q in quads)
+            CoveredPixels += q.AreaWithin(width, height);
+    }
+}
