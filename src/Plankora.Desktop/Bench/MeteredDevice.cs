@@ -40,6 +40,14 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public void Clear(Rgba color) => device.Clear(color);
 
+    public int CreateRenderTarget(int width, int height) => device.CreateRenderTarget(width, height);
+
+    public void BeginRenderTarget(int target, Rgba clear) => device.BeginRenderTarget(target, clear);
+
+    public void EndRenderTarget() => device.EndRenderTarget();
+
+    public void UnloadRenderTarget(int target) => device.UnloadRenderTarget(target);
+
     public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads)
     {
         device.DrawQuads(texture, quads);

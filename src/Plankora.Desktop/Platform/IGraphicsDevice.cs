@@ -20,4 +20,17 @@ public interface IGraphicsDevice
 
     /// <summary>Draws quads with one texture, in the order given.</summary>
     void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads);
+
+    /// <summary>
+    /// A texture of this size that can be drawn into, without multisampling. Its rows run from the bottom, as
+    /// OpenGL keeps them, so it is drawn with its texture coordinates upside down.
+    /// </summary>
+    int CreateRenderTarget(int width, int height);
+
+    /// <summary>Sends the draws that follow into a render target, filled first with one colour, until <see cref="EndRenderTarget"/>.</summary>
+    void BeginRenderTarget(int target, Rgba clear);
+
+    void EndRenderTarget();
+
+    void UnloadRenderTarget(int target);
 }

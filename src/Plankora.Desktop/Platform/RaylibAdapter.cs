@@ -16,6 +16,7 @@ namespace Plankora.Desktop.Platform;
 public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevice, IDisposable
 {
     private readonly Dictionary<int, Texture2D> textures = [];
+    private readonly Dictionary<int, RenderTexture2D> targets = [];
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
@@ -181,6 +182,29 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         Rlgl.End();
     }
 
+    public int CreateRenderTarget(int width, int height)
+    {
+        var target = LoadRenderTexture(width, height);
+        // Drawn back one texel to one pixel: nearest sampling copies it exactly.
+        SetTextureFilter(target.Texture, TextureFilter.Point);
+        targets[(int)target.Texture.Id] = target;
+        return (int)target.Texture.Id;
+    }
+
+    public void BeginRenderTarget(int target, Rgba clear)
+    {
+        BeginTextureMode(targets[target]);
+        ClearBackground(new(clear.R, clear.G, clear.B, clear.A));
+    }
+
+    public void EndRenderTarget() => EndTextureMode();
+
+    public void UnloadRenderTarget(int target)
+    {
+        if (targets.Remove(target, out var t))
+            UnloadRenderTexture(t);
+    }
+
     /// <summary>Opens the default audio device; false when there is none, and then the caller says so once.</summary>
     public bool OpenAudio()
     {
@@ -306,6 +330,9 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             foreach (var texture in textures.Values)
                 Raylib.UnloadTexture(texture);
             textures.Clear();
+            foreach (var target in targets.Values)
+                UnloadRenderTexture(target);
+            targets.Clear();
             CloseWindow();
             windowOpen = false;
             raylibMouseButton = null;

@@ -6,12 +6,15 @@ namespace Plankora.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's render list at the window's own resolution: each quad through the camera into window pixels,
-/// runs of quads that share a texture handed to the device together, then the overlays on top.
+/// runs of quads that share a texture handed to the device together, then the overlays on top. The bottom of the
+/// picture that stays still is drawn once into a window-sized texture and copied from there (see <see cref="StillLayer"/>).
 /// </summary>
 public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 {
     private ScreenQuad[] batch = new ScreenQuad[256];
     private readonly OverlayPainter painter = new(device, textures);
+    private readonly StillLayer still = new(textures.EdgeAlphaOf);
+    private (int Id, int Width, int Height) target;
 
     public List<IOverlay> Overlays { get; } = [];
 
@@ -21,28 +24,39 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     public void Draw(RenderList list, int width, int height)
     {
         textures.Sync(list.DynamicTextures);
-        device.Clear(Rgba.Opaque(list.BackgroundColor));
+        var background = Rgba.Opaque(list.BackgroundColor);
         var projection = new ScreenProjection(list.CameraCenter, list.HalfHeight, width, height);
         var quads = list.Quads;
         if (batch.Length < quads.Count)
             batch = new ScreenQuad[quads.Count];
 
         LastBatchCount = 0;
-        var runStart = 0;
-        string? runKey = null;
-        for (var i = 0; i < quads.Count; i++)
+        var (kept, redraw) = still.Next(quads, list.DynamicTextures, projection, background);
+        if (redraw)
         {
-            var quad = quads[i];
-            if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
+            if (target.Id == 0 || (target.Width, target.Height) != (width, height))
             {
-                Flush(runKey, runStart, i);
-                runStart = i;
+                if (target.Id != 0)
+                    device.UnloadRenderTarget(target.Id);
+                target = (device.CreateRenderTarget(width, height), width, height);
             }
-            runKey = quad.Texture;
-            batch[i] = Project(quad, projection);
+            device.BeginRenderTarget(target.Id, background);
+            DrawRun(quads, 0, kept, projection);
+            device.EndRenderTarget();
         }
-        if (runKey is not null)
-            Flush(runKey, runStart, quads.Count);
+        device.Clear(background);
+        if (kept > 0)
+        {
+            // One texel to one pixel, upside down as render targets are.
+            ReadOnlySpan<ScreenQuad> copy =
+            [
+                new(new(new(0, height), Vector2.Zero), new(new(width, height), new(1, 0)), new(new(width, 0), Vector2.One),
+                    new(new(0, 0), new(0, 1)), new(255, 255, 255, 255)),
+            ];
+            device.DrawQuads(target.Id, copy);
+            LastBatchCount++;
+        }
+        DrawRun(quads, kept, quads.Count, projection);
 
         painter.Width = width;
         painter.Height = height;
@@ -60,6 +74,25 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             new(projection.ToScreen(quad.TopRight), new(u1, v0)),
             new(projection.ToScreen(quad.TopLeft), new Vector2(u0, v0)),
             Rgba.Premultiplied(quad.Color));
+    }
+
+    private void DrawRun(IReadOnlyList<RenderQuad> quads, int start, int end, ScreenProjection projection)
+    {
+        var runStart = start;
+        string? runKey = null;
+        for (var i = start; i < end; i++)
+        {
+            var quad = quads[i];
+            if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
+            {
+                Flush(runKey, runStart, i);
+                runStart = i;
+            }
+            runKey = quad.Texture;
+            batch[i] = Project(quad, projection);
+        }
+        if (runKey is not null)
+            Flush(runKey, runStart, end);
     }
 
     private void Flush(string key, int start, int end)

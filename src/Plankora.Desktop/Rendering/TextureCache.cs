@@ -13,6 +13,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Task<TextureData?>> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
+    private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
 
     public string SpriteFolder { get; } = spriteFolder;
 
@@ -42,9 +43,17 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             if (data is null)
                 Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
             id = data is null ? device.WhiteTexture : device.CreateTexture(data);
+            edgeAlpha[key] = data?.FindEdgeAlpha() ?? EdgeAlpha.Opaque;
         }
         byKey[key] = id;
         return id;
+    }
+
+    /// <summary>How opaque a key's image is along each side; opaque for flat colours, missing images and dynamic textures.</summary>
+    public EdgeAlpha EdgeAlphaOf(string key)
+    {
+        Resolve(key);
+        return edgeAlpha.GetValueOrDefault(key, EdgeAlpha.Opaque);
     }
 
     public void Sync(IReadOnlyList<IDynamicTexture> textures)

@@ -170,7 +170,7 @@ public sealed class QuadRendererTests : IDisposable
         renderer.Draw(List(Quad("a", 0)), 300, 200);
 
         Assert.Equal(2, device.Draws.Count);
-        var (texture, quads) = device.Draws[^1];
+        var (texture, quads, _) = device.Draws[^1];
         Assert.Equal(RecordingGraphicsDevice.White, texture);
         var q = Assert.Single(quads);
         Assert.Equal([new(0, 200), new(300, 200), new(300, 0), Vector2.Zero], new[] { q.A.Position, q.B.Position, q.C.Position, q.D.Position });

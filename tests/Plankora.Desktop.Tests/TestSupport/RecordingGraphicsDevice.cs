@@ -16,7 +16,14 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public List<int> Unloads { get; } = [];
 
-    public List<(int Texture, ScreenQuad[] Quads)> Draws { get; } = [];
+    /// <summary>Every draw, with the render target it went into, or 0 for the screen.</summary>
+    public List<(int Texture, ScreenQuad[] Quads, int Into)> Draws { get; } = [];
+
+    public List<(int Target, int Width, int Height)> Targets { get; } = [];
+
+    public List<int> TargetUnloads { get; } = [];
+
+    private int drawingInto;
 
     public List<Rgba> Clears { get; } = [];
 
@@ -37,7 +44,24 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public void Clear(Rgba color) => Clears.Add(color);
 
-    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads) => Draws.Add((texture, quads.ToArray()));
+    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads) => Draws.Add((texture, quads.ToArray(), drawingInto));
+
+    public int CreateRenderTarget(int width, int height)
+    {
+        var id = nextTexture++;
+        Targets.Add((id, width, height));
+        return id;
+    }
+
+    public void BeginRenderTarget(int target, Rgba clear)
+    {
+        Assert.Equal(0, drawingInto);
+        drawingInto = target;
+    }
+
+    public void EndRenderTarget() => drawingInto = 0;
+
+    public void UnloadRenderTarget(int target) => TargetUnloads.Add(target);
 
     public void Reset()
     {
