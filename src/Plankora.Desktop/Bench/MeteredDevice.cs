@@ -34,7 +34,8 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public int CreateTexture(TextureData data) => device.CreateTexture(data);
 
-    public void UpdateTexture(int texture, ReadOnlySpan<byte> rgba) => device.UpdateTexture(texture, rgba);
+    public void UpdateTexture(int texture, int firstRow, int rows, ReadOnlySpan<byte> rgba) =>
+        device.UpdateTexture(texture, firstRow, rows, rgba);
 
     public void UnloadTexture(int texture) => device.UnloadTexture(texture);
 

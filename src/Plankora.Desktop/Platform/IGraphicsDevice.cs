@@ -11,8 +11,8 @@ public interface IGraphicsDevice
     /// <summary>Uploads a texture; one with mip levels is filtered across them, one without is filtered bilinearly.</summary>
     int CreateTexture(TextureData data);
 
-    /// <summary>Replaces every pixel of a single-level texture, at the same size; premultiplied RGBA.</summary>
-    void UpdateTexture(int texture, ReadOnlySpan<byte> rgba);
+    /// <summary>Replaces whole rows of a single-level texture, from <paramref name="firstRow"/> on; premultiplied RGBA.</summary>
+    void UpdateTexture(int texture, int firstRow, int rows, ReadOnlySpan<byte> rgba);
 
     void UnloadTexture(int texture);
 

@@ -153,10 +153,11 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         }
     }
 
-    public void UpdateTexture(int texture, ReadOnlySpan<byte> rgba)
+    public void UpdateTexture(int texture, int firstRow, int rows, ReadOnlySpan<byte> rgba)
     {
+        var t = textures[texture];
         fixed (byte* pixels = rgba)
-            Raylib.UpdateTexture(textures[texture], pixels);
+            UpdateTextureRec(t, new Rectangle(0, firstRow, t.Width, rows), pixels);
     }
 
     public void UnloadTexture(int texture)

@@ -14,6 +14,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     private readonly Dictionary<string, Task<TextureData?>> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
     private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
+    private byte[] scratch = [];
 
     public string SpriteFolder { get; } = spriteFolder;
 
@@ -56,28 +57,26 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         return edgeAlpha.GetValueOrDefault(key, EdgeAlpha.Opaque);
     }
 
+    /// <summary>Uploads what changed in the engine's textures since the last call: only the rows that differ.</summary>
     public void Sync(IReadOnlyList<IDynamicTexture> textures)
     {
-        foreach (var texture in textures)
+        for (var i = 0; i < textures.Count; i++)
         {
+            var texture = textures[i];
             var known = dynamic.TryGetValue(texture.Key, out var uploaded);
-            if (known && uploaded.Version == texture.Version)
+            if (known && uploaded!.Version == texture.Version)
                 continue;
-            var data = TextureData.FromStraightAlpha(texture.Width, texture.Height, texture.Pixels);
-            int id;
-            if (known && uploaded.Width == texture.Width && uploaded.Height == texture.Height)
+            if (known && uploaded!.Width == texture.Width && uploaded.Height == texture.Height)
             {
-                id = uploaded.Id;
-                device.UpdateTexture(id, data.Pixels);
+                UpdateRows(uploaded, texture.Pixels);
+                uploaded.Version = texture.Version;
+                continue;
             }
-            else
-            {
-                // A grown atlas is a new texture; the old one goes.
-                if (known)
-                    device.UnloadTexture(uploaded.Id);
-                id = device.CreateTexture(data);
-            }
-            dynamic[texture.Key] = new(id, texture.Version, texture.Width, texture.Height);
+            // A grown atlas is a new texture; the old one goes.
+            if (known)
+                device.UnloadTexture(uploaded!.Id);
+            var id = device.CreateTexture(TextureData.FromStraightAlpha(texture.Width, texture.Height, texture.Pixels));
+            dynamic[texture.Key] = new(id, texture.Width, texture.Height, texture.Pixels.ToArray()) { Version = texture.Version };
             byKey[texture.Key] = id;
         }
     }
@@ -110,5 +109,28 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         }
     }
 
-    private readonly record struct Uploaded(int Id, int Version, int Width, int Height);
+    // A new glyph touches a few rows of the atlas, so only the rows that differ from what was sent are sent again.
+    private void UpdateRows(Uploaded uploaded, ReadOnlySpan<byte> pixels)
+    {
+        var rowBytes = uploaded.Width * 4;
+        var sent = uploaded.Sent.AsSpan();
+        var first = pixels.CommonPrefixLength(sent) / rowBytes;
+        if (first == uploaded.Height)
+            return;
+        var last = uploaded.Height - 1;
+        while (last > first && pixels.Slice(last * rowBytes, rowBytes).SequenceEqual(sent.Slice(last * rowBytes, rowBytes)))
+            last--;
+        var (start, length) = (first * rowBytes, (last - first + 1) * rowBytes);
+        pixels.Slice(start, length).CopyTo(sent[start..]);
+        if (scratch.Length < length)
+            scratch = new byte[length];
+        TextureData.Premultiply(pixels.Slice(start, length), scratch);
+        device.UpdateTexture(uploaded.Id, first, last - first + 1, scratch.AsSpan(0, length));
+    }
+
+    /// <param name="Sent">The straight-alpha pixels as last uploaded.</param>
+    private sealed record Uploaded(int Id, int Width, int Height, byte[] Sent)
+    {
+        public int Version { get; set; }
+    }
 }

@@ -146,6 +146,28 @@ public sealed class QuadRendererTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_rows_of_a_dynamic_texture_that_changed_are_sent_again()
+    {
+        // Two pixels a row, four rows; white glyphs at half alpha appear in some rows.
+        byte[] Rows(params int[] inked) =>
+            [.. Enumerable.Range(0, 4).SelectMany(row => inked.Contains(row) ? new byte[] { 255, 255, 255, 128, 255, 255, 255, 128 } : new byte[8])];
+        var atlas = new FakeAtlas("atlas", 2, 4, Rows());
+        var list = List(Quad("atlas", 0));
+        list.DynamicTextures.Add(atlas);
+
+        renderer.Draw(list, 100, 100);
+        atlas.Change(Rows(2));
+        renderer.Draw(list, 100, 100);
+        atlas.Change(Rows(1, 2, 3));
+        renderer.Draw(list, 100, 100);
+        atlas.Change(Rows(1, 2, 3));
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal([(2, 1), (1, 3)], device.Updates.Select(u => (u.FirstRow, u.Rows)));
+        Assert.Equal(Rows(1, 2, 3).AsSpan(8).ToArray().Select(b => b == 0 ? (byte)0 : (byte)128), device.Updates[1].Pixels);
+    }
+
+    [Fact]
     public void A_grown_atlas_replaces_its_texture()
     {
         var atlas = new FakeAtlas("atlas", 1, 1, [1, 2, 3, 255]);

@@ -12,7 +12,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public List<(int Texture, TextureData Data)> Creates { get; } = [];
 
-    public List<(int Texture, byte[] Pixels)> Updates { get; } = [];
+    public List<(int Texture, int FirstRow, int Rows, byte[] Pixels)> Updates { get; } = [];
 
     public List<int> Unloads { get; } = [];
 
@@ -38,7 +38,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         return id;
     }
 
-    public void UpdateTexture(int texture, ReadOnlySpan<byte> rgba) => Updates.Add((texture, rgba.ToArray()));
+    public void UpdateTexture(int texture, int firstRow, int rows, ReadOnlySpan<byte> rgba) =>
+        Updates.Add((texture, firstRow, rows, rgba.ToArray()));
 
     public void UnloadTexture(int texture) => Unloads.Add(texture);
 
