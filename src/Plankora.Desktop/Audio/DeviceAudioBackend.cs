@@ -8,7 +8,8 @@ namespace Plankora.Desktop.Audio;
 /// <summary>
 /// Plays the engine's clips on a sound device. A clip is loaded the first time it plays; each clip has a few voices
 /// so that quick repeats overlap instead of cutting each other off. A loop whose samples are still being made starts
-/// as soon as they are ready.
+/// as soon as they are ready; a one-shot asked for before its samples are ready is not played, since a frame must
+/// not wait for them.
 /// </summary>
 /// <param name="source">The samples of a clip by name (possibly still being made), or null for an unknown name.</param>
 public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, Task<SynthClip>?> source) : IAudioBackend
@@ -128,8 +129,11 @@ public sealed class DeviceAudioBackend(ISoundDevice device, Func<string, Task<Sy
     {
         if (voicesByClip.TryGetValue(name, out var voices))
             return voices;
-        // A one-shot waits for its samples: short sounds are ready long before the player can ask for one.
-        voices = Find(name)?.Result is { } clip ? [device.LoadSound(clip.Samples, clip.SampleRate)] : null;
+        var samples = Find(name);
+        // The short sounds are made first, a moment after the window opens, before a player can ask for one.
+        if (samples is { IsCompleted: false })
+            return null;
+        voices = samples?.Result is { } clip ? [device.LoadSound(clip.Samples, clip.SampleRate)] : null;
         voicesByClip[name] = voices;
         return voices;
     }

@@ -26,6 +26,7 @@ public sealed class WindowHost
     private readonly HostedScene hosted;
     private readonly LaunchOptions options;
     private readonly DeviceAudioBackend? audio;
+    private readonly SoundBank? sounds;
     private readonly RenderSystem renderSystem;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
@@ -36,13 +37,16 @@ public sealed class WindowHost
     private int width;
     private int height;
 
-    public WindowHost(IWindow window, QuadRenderer renderer, HostedScene hosted, LaunchOptions options, DeviceAudioBackend? audio = null)
+    /// <param name="sounds">Started once the first frame is up, so that making the sounds does not slow the start.</param>
+    public WindowHost(IWindow window, QuadRenderer renderer, HostedScene hosted, LaunchOptions options,
+        DeviceAudioBackend? audio = null, SoundBank? sounds = null)
     {
         this.window = window;
         this.renderer = renderer;
         this.hosted = hosted;
         this.options = options;
         this.audio = audio;
+        this.sounds = sounds;
         // A player's game must not die for one bad call: each fault is logged once and the frames go on.
         Scene.Errors.Policy = ErrorPolicy.LogAndContinue;
         renderer.Overlays.AddRange(hosted.Overlays);
@@ -78,10 +82,10 @@ public sealed class WindowHost
         IGraphicsDevice device = meter is null ? raylib : meter;
         using var textures = new TextureCache(device, GameContent.SpriteFolder);
         textures.Preload(content.Sprites.All.Select(s => s.Texture));
-        var audio = OpenAudio(raylib, content);
+        var (audio, sounds) = OpenAudio(raylib, content);
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
 
-        var host = new WindowHost(raylib, new QuadRenderer(device, textures), SceneFactory.Create(options, content, settings, audio), options, audio);
+        var host = new WindowHost(raylib, new QuadRenderer(device, textures), SceneFactory.Create(options, content, settings, audio), options, audio, sounds);
         if (meter is not null)
             return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
         while (host.Update())
@@ -160,6 +164,8 @@ public sealed class WindowHost
                 Log.Error($"Could not save the screenshot to {path}");
         }
         window.EndFrame();
+        if (Frames == 1)
+            sounds?.Start();
         if (options.BenchStartup && Frames == 1)
         {
             Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} vmhwm-kb={PeakMemory.Kilobytes()}");
@@ -177,15 +183,15 @@ public sealed class WindowHost
         PopupManager.instance?.Show(id);
     }
 
-    private static DeviceAudioBackend? OpenAudio(RaylibAdapter raylib, GameContent content)
+    private static (DeviceAudioBackend? Audio, SoundBank? Sounds) OpenAudio(RaylibAdapter raylib, GameContent content)
     {
         if (!raylib.OpenAudio())
         {
             Log.Info("Audio: no device, running silent");
-            return null;
+            return (null, null);
         }
         Log.Info("Audio: playing through the default device");
         var bank = new SoundBank(content.SoundNames, SoundSynth.Render);
-        return new DeviceAudioBackend(raylib, bank.Find);
+        return (new DeviceAudioBackend(raylib, bank.Find), bank);
     }
 }

@@ -15,6 +15,7 @@ public class DeviceAudioBackendTests
     private readonly List<string> asked = [];
     private readonly DeviceAudioBackend backend;
     private TaskCompletionSource<SynthClip>? slowMusic;
+    private TaskCompletionSource<SynthClip>? slowPop;
 
     public DeviceAudioBackendTests()
     {
@@ -23,7 +24,7 @@ public class DeviceAudioBackendTests
             asked.Add(name);
             return name switch
             {
-                "pop" => Task.FromResult(new SynthClip(name, new short[64], 44100, false)),
+                "pop" => slowPop?.Task ?? Task.FromResult(new SynthClip(name, new short[64], 44100, false)),
                 "music" => slowMusic?.Task ?? Task.FromResult(new SynthClip(name, new short[64], 44100, true)),
                 _ => null,
             };
@@ -131,6 +132,19 @@ public class DeviceAudioBackendTests
         var loop = Assert.Single(device.Loops);
         Assert.Contains(loop, device.Playing);
         Assert.Equal(0.3f, device.LoopVolumes[loop]);
+    }
+
+    [Fact]
+    public void A_one_shot_asked_for_before_its_samples_are_made_is_skipped_and_plays_once_they_are()
+    {
+        slowPop = new();
+        backend.PlayOneShot(pop, 1);
+        Assert.Empty(device.Plays);
+
+        slowPop.SetResult(new("pop", new short[64], 44100, false));
+        backend.PlayOneShot(pop, 1);
+
+        Assert.Single(device.Plays);
     }
 
     [Fact]
