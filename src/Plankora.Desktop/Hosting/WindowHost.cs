@@ -83,9 +83,19 @@ public sealed class WindowHost
         using var textures = new TextureCache(device, GameContent.SpriteFolder);
         textures.Preload(content.Sprites.All.Select(s => s.Texture));
         var (audio, sounds) = OpenAudio(raylib, content);
+        // The scene is built on a worker while the window opens; nothing else touches it until it is handed over.
+        var building = Task.Run(() =>
+        {
+            var built = SceneFactory.Create(options, content, settings, audio);
+            Scene.Current = null;
+            return built;
+        });
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
+        var hosted = building.GetAwaiter().GetResult();
+        // From here on the scene belongs to this thread, and the game's managers are found through it.
+        Scene.Current = hosted.Scene;
 
-        var host = new WindowHost(raylib, new QuadRenderer(device, textures), SceneFactory.Create(options, content, settings, audio), options, audio, sounds);
+        var host = new WindowHost(raylib, new QuadRenderer(device, textures), hosted, options, audio, sounds);
         if (meter is not null)
             return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
         while (host.Update())
