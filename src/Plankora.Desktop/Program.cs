@@ -47,8 +47,10 @@ public static class Program
                     return RenderBenchmark.Run(count, content);
                 if (options.Games is not null)
                     return BotGames(options, content);
+                if (!options.Headless)
+                    return WindowHost.Run(options, content, () => StoredSettings.Open(paths.SettingsFile));
                 using var settings = StoredSettings.Open(paths.SettingsFile);
-                return options.Headless ? HeadlessRun.Run(options, content, settings) : WindowHost.Run(options, content, settings);
+                return HeadlessRun.Run(options, content, settings);
             }
             catch (Exception e)
             {

@@ -73,7 +73,8 @@ public sealed class WindowHost
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
-    public static int Run(LaunchOptions options, GameContent content, StoredSettings? settings = null)
+    /// <param name="openSettings">Opens the store the game keeps its settings in; without it they live in memory.</param>
+    public static int Run(LaunchOptions options, GameContent content, Func<StoredSettings>? openSettings = null)
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
@@ -81,25 +82,21 @@ public sealed class WindowHost
         var meter = options.BenchPlay is null ? null : new MeteredDevice(raylib);
         IGraphicsDevice device = meter is null ? raylib : meter;
         using var textures = new TextureCache(device, GameContent.SpriteFolder);
-        textures.Preload(content.Sprites.All.Select(s => s.Texture));
-        var (audio, sounds) = OpenAudio(raylib, content);
-        // The scene is built on a worker while the window opens; nothing else touches it until it is handed over.
-        var building = Task.Run(() =>
-        {
-            var built = SceneFactory.Create(options, content, settings, audio);
-            Scene.Current = null;
-            return built;
-        });
+        // Opening the window is the longest step of the start, and it keeps this thread inside Raylib; the rest is
+        // made on a worker meanwhile, and nothing here touches it until it is handed over.
+        var starting = Task.Run(() => Prepare(raylib, textures, options, content, openSettings));
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
-        var hosted = building.GetAwaiter().GetResult();
-        // From here on the scene belongs to this thread, and the game's managers are found through it.
-        Scene.Current = hosted.Scene;
-
-        var host = new WindowHost(raylib, new QuadRenderer(device, textures), hosted, options, audio, sounds);
-        if (meter is not null)
-            return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
-        while (host.Update())
+        var (hosted, settings, audio, sounds) = starting.GetAwaiter().GetResult();
+        using (settings)
         {
+            // From here on the scene belongs to this thread, and the game's managers are found through it.
+            Scene.Current = hosted.Scene;
+            var host = new WindowHost(raylib, new QuadRenderer(device, textures), hosted, options, audio, sounds);
+            if (meter is not null)
+                return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
+            while (host.Update())
+            {
+            }
         }
         return 0;
     }
@@ -191,6 +188,18 @@ public sealed class WindowHost
             return;
         popupOpened = true;
         PopupManager.instance?.Show(id);
+    }
+
+    // The audio device, the store, the sprites' decoding and the scene, while the window opens.
+    private static (HostedScene Hosted, StoredSettings? Settings, DeviceAudioBackend? Audio, SoundBank? Sounds) Prepare(
+        RaylibAdapter raylib, TextureCache textures, LaunchOptions options, GameContent content, Func<StoredSettings>? openSettings)
+    {
+        textures.Preload(content.Sprites.All.Select(s => s.Texture));
+        var (audio, sounds) = OpenAudio(raylib, content);
+        var settings = openSettings?.Invoke();
+        var hosted = SceneFactory.Create(options, content, settings, audio);
+        Scene.Current = null;
+        return (hosted, settings, audio, sounds);
     }
 
     private static (DeviceAudioBackend? Audio, SoundBank? Sounds) OpenAudio(RaylibAdapter raylib, GameContent content)
