@@ -259,11 +259,11 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     public int LoadLoop(short[] samples, int sampleRate)
     {
         // The stream decodes from this buffer while it plays, so it lives until the loop is unloaded.
-        var wav = WavFile.Encode(samples, sampleRate);
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
+        var size = WavFile.SizeOf(samples.Length);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        WavFile.Encode(samples, sampleRate, new Span<byte>(data, size));
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        var music = LoadMusicStreamFromMemory(type, data, wav.Length);
+        var music = LoadMusicStreamFromMemory(type, data, size);
         music.Looping = true;
         var handle = nextSound++;
         loops[handle] = new(music, (nint)data);
