@@ -185,11 +185,21 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     public int CreateRenderTarget(int width, int height)
     {
-        var target = LoadRenderTexture(width, height);
+        // Colour only: 2D drawing never tests depth, so the depth buffer Raylib's render textures carry is left out.
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
         // Drawn back one texel to one pixel: nearest sampling copies it exactly.
         SetTextureFilter(target.Texture, TextureFilter.Point);
-        targets[(int)target.Texture.Id] = target;
-        return (int)target.Texture.Id;
+        targets[(int)colour] = target;
+        return (int)colour;
     }
 
     public void BeginRenderTarget(int target, Rgba clear)
