@@ -11,7 +11,7 @@ namespace Plankora.Desktop.Rendering;
 public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : IDisposable
 {
     private readonly Dictionary<string, int> byKey = [];
-    private readonly Dictionary<string, Task<TextureData?>> decoding = [];
+    private readonly Dictionary<string, Decoding> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
     private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
     private byte[] scratch = [];
@@ -19,16 +19,28 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     public string SpriteFolder { get; } = spriteFolder;
 
     /// <summary>
-    /// Starts decoding sprite images on worker threads. Decoding is pure work on files; the upload still happens on
-    /// the main thread when a quad first needs the texture. It lets the images decode while the window opens.
+    /// Starts decoding sprite images, one after another on a worker thread, so that they are ready by the first frame
+    /// without taking every core from the window and the scene that are being made meanwhile. Decoding is pure work
+    /// on files; the upload still happens on the main thread when a quad first needs the texture, and a texture
+    /// needed before the worker has reached it is decoded there and then.
     /// </summary>
     public void Preload(IEnumerable<string> keys)
     {
+        var queued = new List<Decoding>();
         foreach (var key in keys.Distinct())
         {
             if (!IsFlat(key) && !byKey.ContainsKey(key) && !decoding.ContainsKey(key))
-                decoding[key] = Task.Run(() => Decode(PathOf(key)));
+            {
+                var next = new Decoding(PathOf(key));
+                decoding[key] = next;
+                queued.Add(next);
+            }
         }
+        Task.Run(() =>
+        {
+            foreach (var next in queued)
+                next.Run();
+        });
     }
 
     /// <summary>The device texture for a key, reading <c>key.png</c> the first time; white when there is no such image.</summary>
@@ -40,7 +52,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             id = device.WhiteTexture;
         else
         {
-            var data = decoding.Remove(key, out var pending) ? pending.Result : Decode(PathOf(key));
+            var data = decoding.Remove(key, out var pending) ? pending.Take() : Decode(PathOf(key));
             if (data is null)
                 Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
             id = data is null ? device.WhiteTexture : device.CreateTexture(data);
@@ -126,6 +138,35 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             scratch = new byte[length];
         TextureData.Premultiply(pixels.Slice(start, length), scratch);
         device.UpdateTexture(uploaded.Id, first, last - first + 1, scratch.AsSpan(0, length));
+    }
+
+    // One image to decode, by the worker or by whoever needs it first.
+    private sealed class Decoding(string path)
+    {
+        private readonly TaskCompletionSource<TextureData?> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int claimed;
+
+        public void Run()
+        {
+            if (Interlocked.Exchange(ref claimed, 1) != 0)
+                return;
+            try
+            {
+                done.SetResult(Decode(path));
+            }
+            catch (Exception e)
+            {
+                // The fault reaches the frame that needs the image, as if it had been decoded there.
+                done.SetException(e);
+            }
+        }
+
+        // Decodes it here unless the worker has begun, and then waits for the worker.
+        public TextureData? Take()
+        {
+            Run();
+            return done.Task.GetAwaiter().GetResult();
+        }
     }
 
     /// <param name="Sent">The straight-alpha pixels as last uploaded.</param>
