@@ -42,15 +42,14 @@ public static class Program
         {
             try
             {
-                var content = GameContent.Load();
                 if (options.BenchRender is { } count)
-                    return RenderBenchmark.Run(count, content);
+                    return RenderBenchmark.Run(count, GameContent.Load());
                 if (options.Games is not null)
-                    return BotGames(options, content);
+                    return BotGames(options, GameContent.Load());
                 if (!options.Headless)
-                    return WindowHost.Run(options, content, () => StoredSettings.Open(paths.SettingsFile));
+                    return WindowHost.Run(options, GameContent.Load, () => StoredSettings.Open(paths.SettingsFile));
                 using var settings = StoredSettings.Open(paths.SettingsFile);
-                return HeadlessRun.Run(options, content, settings);
+                return HeadlessRun.Run(options, GameContent.Load(), settings);
             }
             catch (Exception e)
             {

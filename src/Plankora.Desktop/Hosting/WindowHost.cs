@@ -73,8 +73,9 @@ public sealed class WindowHost
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
+    /// <param name="loadContent">Reads the sprites and names the sounds the scene is built from.</param>
     /// <param name="openSettings">Opens the store the game keeps its settings in; without it they live in memory.</param>
-    public static int Run(LaunchOptions options, GameContent content, Func<StoredSettings>? openSettings = null)
+    public static int Run(LaunchOptions options, Func<GameContent> loadContent, Func<StoredSettings>? openSettings = null)
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
@@ -84,7 +85,7 @@ public sealed class WindowHost
         using var textures = new TextureCache(device, GameContent.SpriteFolder);
         // Opening the window is the longest step of the start, and it keeps this thread inside Raylib; the rest is
         // made on a worker meanwhile, and nothing here touches it until it is handed over.
-        var starting = Task.Run(() => Prepare(raylib, textures, options, content, openSettings));
+        var starting = Task.Run(() => Prepare(raylib, textures, options, loadContent, openSettings));
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
         var (hosted, settings, audio, sounds) = starting.GetAwaiter().GetResult();
         using (settings)
@@ -190,10 +191,12 @@ public sealed class WindowHost
         PopupManager.instance?.Show(id);
     }
 
-    // The audio device, the store, the sprites' decoding and the scene, while the window opens.
+    // The content, the audio device, the store, the sprites' decoding and the scene, while the window opens.
     private static (HostedScene Hosted, StoredSettings? Settings, DeviceAudioBackend? Audio, SoundBank? Sounds) Prepare(
-        RaylibAdapter raylib, TextureCache textures, LaunchOptions options, GameContent content, Func<StoredSettings>? openSettings)
+        RaylibAdapter raylib, TextureCache textures, LaunchOptions options, Func<GameContent> loadContent,
+        Func<StoredSettings>? openSettings)
     {
+        var content = loadContent();
         textures.Preload(content.Sprites.All.Select(s => s.Texture));
         var (audio, sounds) = OpenAudio(raylib, content);
         var settings = openSettings?.Invoke();
