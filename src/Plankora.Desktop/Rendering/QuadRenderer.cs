@@ -23,6 +23,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 
     public void Draw(RenderList list, int width, int height)
     {
+        textures.StartFrame();
         textures.Sync(list.DynamicTextures);
         var background = Rgba.Opaque(list.BackgroundColor);
         var projection = new ScreenProjection(list.CameraCenter, list.HalfHeight, width, height);
@@ -80,24 +81,27 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     {
         var runStart = start;
         string? runKey = null;
+        var finest = int.MaxValue;
         for (var i = start; i < end; i++)
         {
             var quad = quads[i];
             if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
             {
-                Flush(runKey, runStart, i);
+                Flush(runKey, runStart, i, finest);
                 runStart = i;
+                finest = int.MaxValue;
             }
             runKey = quad.Texture;
             batch[i] = Project(quad, projection);
+            finest = Math.Min(finest, textures.FinestLevelSampled(runKey, batch[i]));
         }
         if (runKey is not null)
-            Flush(runKey, runStart, end);
+            Flush(runKey, runStart, end, finest);
     }
 
-    private void Flush(string key, int start, int end)
+    private void Flush(string key, int start, int end, int finestLevel)
     {
-        device.DrawQuads(textures.Resolve(key), batch.AsSpan(start, end - start));
+        device.DrawQuads(textures.Resolve(key, finestLevel), batch.AsSpan(start, end - start));
         LastBatchCount++;
     }
 }

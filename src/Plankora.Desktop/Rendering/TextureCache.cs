@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plankora.Desktop.Platform;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
@@ -8,12 +9,22 @@ namespace Plankora.Desktop.Rendering;
 /// Device textures by the key that quads name: sprite images read from disk on first use (or decoded ahead of time
 /// by <see cref="Preload"/>), and the engine's dynamic textures, uploaded again whenever their version moves.
 /// </summary>
+/// <remarks>
+/// An image drawn at half its size or less never has its full-size level sampled, so it is uploaded from the
+/// finest mip level its quads use (the background at 540x960 from 1080x1920: a quarter of the memory). Should
+/// it later be drawn larger, it is read again and uploaded from a finer level; the texture it replaces goes at the
+/// start of the next frame, once the draws that still name it are done.
+/// </remarks>
 public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : IDisposable
 {
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Decoding> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
     private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
+    private readonly Dictionary<string, (int Width, int Height)> sizes = [];
+    private readonly Dictionary<string, int> baseLevels = [];
+    private readonly Dictionary<string, TextureData?> decoded = [];
+    private readonly List<int> retired = [];
     private byte[] scratch = [];
 
     public string SpriteFolder { get; } = spriteFolder;
@@ -43,20 +54,27 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         });
     }
 
-    /// <summary>The device texture for a key, reading <c>key.png</c> the first time; white when there is no such image.</summary>
-    public int Resolve(string key)
+    /// <summary>
+    /// The device texture for a key, reading <c>key.png</c> the first time; white when there is no such image. The
+    /// texture holds every mip level from <paramref name="finestLevel"/> down, or finer ones.
+    /// </summary>
+    public int Resolve(string key, int finestLevel = 0)
     {
-        if (byKey.TryGetValue(key, out var id))
+        if (byKey.TryGetValue(key, out var id) && baseLevels.GetValueOrDefault(key) <= finestLevel)
             return id;
         if (IsFlat(key))
             id = device.WhiteTexture;
         else
         {
-            var data = decoding.Remove(key, out var pending) ? pending.Take() : Decode(PathOf(key));
-            if (data is null)
-                Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
-            id = data is null ? device.WhiteTexture : device.CreateTexture(data);
-            edgeAlpha[key] = data?.FindEdgeAlpha() ?? EdgeAlpha.Opaque;
+            if (byKey.ContainsKey(key))
+                retired.Add(id);
+            var data = Decoded(key, keep: false);
+            var level = data is null ? 0 : Math.Clamp(finestLevel, 0, data.MipLevels - 1);
+            id = data is null ? device.WhiteTexture : device.CreateTexture(level == 0 ? data : data.FromLevel(level));
+            if (level > 0)
+                baseLevels[key] = level;
+            else
+                baseLevels.Remove(key);
         }
         byKey[key] = id;
         return id;
@@ -65,8 +83,45 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     /// <summary>How opaque a key's image is along each side; opaque for flat colours, missing images and dynamic textures.</summary>
     public EdgeAlpha EdgeAlphaOf(string key)
     {
-        Resolve(key);
+        if (!edgeAlpha.ContainsKey(key) && !IsFlat(key) && !dynamic.ContainsKey(key))
+            Decoded(key, keep: true);
         return edgeAlpha.GetValueOrDefault(key, EdgeAlpha.Opaque);
+    }
+
+    /// <summary>
+    /// The finest mip level of a key's image that a quad samples: the whole part of the level of detail, log2 of
+    /// the texels that one pixel's step across the quad covers, along the screen axis that covers the most. 0 for
+    /// flat colours and the engine's textures, which have one level.
+    /// </summary>
+    public int FinestLevelSampled(string key, in ScreenQuad quad)
+    {
+        if (IsFlat(key) || dynamic.ContainsKey(key))
+            return 0;
+        if (!sizes.TryGetValue(key, out var size))
+        {
+            Decoded(key, keep: true);
+            size = sizes[key];
+        }
+        // Screen and texel steps along the quad's bottom and left edges.
+        var (e1, e2) = (quad.B.Position - quad.A.Position, quad.D.Position - quad.A.Position);
+        var (f1, f2) = ((quad.B.Uv - quad.A.Uv) * new Vector2(size.Width, size.Height), (quad.D.Uv - quad.A.Uv) * new Vector2(size.Width, size.Height));
+        var det = e1.X * e2.Y - e2.X * e1.Y;
+        if (MathF.Abs(det) < 1e-6f)
+            return 0;
+        // Texels per pixel along x and along y: the texel steps times the inverse of the screen steps.
+        var perX = (f1 * e2.Y - f2 * e1.Y) / det;
+        var perY = (f2 * e1.X - f1 * e2.X) / det;
+        var rho = MathF.Max(perX.Length(), perY.Length());
+        // A hair of slack: at exactly half size the finer level's share rounds to nothing.
+        return rho <= 1 ? 0 : (int)MathF.Floor(MathF.Log2(rho) + 1e-3f);
+    }
+
+    /// <summary>Unloads the textures that finer uploads replaced during the last frame; call before drawing.</summary>
+    public void StartFrame()
+    {
+        foreach (var id in retired)
+            device.UnloadTexture(id);
+        retired.Clear();
     }
 
     /// <summary>Uploads what changed in the engine's textures since the last call: only the rows that differ.</summary>
@@ -95,6 +150,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
 
     public void Dispose()
     {
+        StartFrame();
         var white = device.WhiteTexture;
         foreach (var id in byKey.Values.Distinct())
         {
@@ -103,6 +159,23 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         }
         byKey.Clear();
         dynamic.Clear();
+        decoded.Clear();
+    }
+
+    // The decoded image, with its size and edges noted; kept for its upload when asked about before it.
+    private TextureData? Decoded(string key, bool keep)
+    {
+        if (!decoded.Remove(key, out var data))
+        {
+            data = decoding.Remove(key, out var pending) ? pending.Take() : Decode(PathOf(key));
+            if (data is null)
+                Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
+            sizes[key] = data is null ? (1, 1) : (data.Width, data.Height);
+            edgeAlpha[key] = data?.FindEdgeAlpha() ?? EdgeAlpha.Opaque;
+        }
+        if (keep && !byKey.ContainsKey(key))
+            decoded[key] = data;
+        return data;
     }
 
     private static bool IsFlat(string key) => key.Length == 0 || key == SpriteLibrary.WhiteTexture;

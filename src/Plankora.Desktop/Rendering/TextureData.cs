@@ -23,6 +23,17 @@ public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pi
         return new(width, height, 1, pixels);
     }
 
+    /// <summary>The image from mip level <paramref name="level"/> down, as an image of its own.</summary>
+    public TextureData FromLevel(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, MipLevels);
+        var (w, h, offset) = (Width, Height, 0);
+        for (var l = 0; l < level; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            offset += w * h * 4;
+        return new(w, h, MipLevels - level, Pixels[offset..]);
+    }
+
     /// <summary>The most opaque texel along each side of the full-size image.</summary>
     public EdgeAlpha FindEdgeAlpha()
     {

@@ -46,6 +46,46 @@ public sealed class QuadRendererTests : IDisposable
         Assert.Equal([(4, 4, 3), (2, 2, 2)], device.Creates.Select(c => (c.Data.Width, c.Data.Height, c.Data.MipLevels)));
     }
 
+    public static TheoryData<string, float, float, int> Scales => new()
+    {
+        // Ten pixels a unit: a 64-texel image on a 1.6-unit quad is drawn at a quarter of its size.
+        { "a quarter of its size", 1.6f, 0, 2 },
+        { "a quarter of its size, turned", 1.6f, 30, 2 },
+        { "just over half its size", 3.3f, 0, 0 },
+        { "exactly half its size", 3.2f, 0, 1 },
+        { "larger than it is", 12f, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void An_image_drawn_small_is_uploaded_from_the_finest_level_its_quads_sample(string what, float side, float degrees, int level)
+    {
+        File.WriteAllBytes(PathOf("big"), TestPng.Encode(64, 64, (x, y) => ((byte)(x * 4), (byte)(y * 4), 7)));
+
+        renderer.Draw(List(Square("big", side, degrees)), 100, 100);
+
+        var created = Assert.Single(device.Creates).Data;
+        var chain = TextureData.FromPng(File.ReadAllBytes(PathOf("big")));
+        Assert.True((64 >> level, 7 - level) == (created.Width, created.MipLevels), $"{what}: {created.Width} wide, {created.MipLevels} levels");
+        Assert.Equal(chain.Pixels[^created.Pixels.Length..], created.Pixels);
+    }
+
+    [Fact]
+    public void An_image_drawn_larger_later_is_uploaded_again_and_the_old_texture_goes_the_frame_after()
+    {
+        File.WriteAllBytes(PathOf("big"), TestPng.Encode(64, 64, (_, _) => (1, 2, 3)));
+
+        renderer.Draw(List(Square("big", 1.6f, 0)), 100, 100);
+        renderer.Draw(List(Square("big", 1.6f, 0), Square("big", 6.4f, 0) with { Key = new(0, 1, 0) }), 100, 100);
+        var unloadedDuringTheFrame = device.Unloads.ToArray();
+        renderer.Draw(List(Square("big", 1.6f, 0)), 100, 100);
+
+        Assert.Equal([(16, 5), (64, 7)], device.Creates.Select(c => (c.Data.Width, c.Data.MipLevels)));
+        Assert.Empty(unloadedDuringTheFrame);
+        Assert.Equal([device.Creates[0].Texture], device.Unloads);
+        Assert.All(device.Draws.Skip(1), d => Assert.Equal(device.Creates[1].Texture, d.Texture));
+    }
+
     [Fact]
     public void Images_decoded_ahead_of_time_are_the_ones_drawn()
     {
@@ -232,6 +272,14 @@ public sealed class QuadRendererTests : IDisposable
         foreach (var quad in quads)
             list.Add(quad);
         return list;
+    }
+
+    // A square centred on the camera, turned counter-clockwise.
+    private static RenderQuad Square(string texture, float side, float degrees)
+    {
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180);
+        Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x, y) * side / 2, turn);
+        return new(texture, Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1), Vector2.Zero, Vector2.One, Color.White, new(0, 0, 0));
     }
 
     private static RenderQuad Quad(string texture, int order) => new(
