@@ -8,6 +8,7 @@ using Plankora.Engine.Core;
 using Plankora.Engine.Hosting;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Storage;
+using Plankora.Engine.UI;
 using Plankora.Game;
 using Plankora.Game.Automation;
 
@@ -197,13 +198,21 @@ public sealed class WindowHost
         Func<StoredSettings>? openSettings)
     {
         var content = loadContent();
-        textures.Preload(content.Sprites.All.Select(s => s.Texture));
         var (audio, sounds) = OpenAudio(raylib, content);
         var settings = openSettings?.Invoke();
         var hosted = SceneFactory.Create(options, content, settings, audio);
+        textures.Preload(ShownAtStart(hosted.Scene));
         Scene.Current = null;
         return (hosted, settings, audio, sounds);
     }
+
+    // The images of what is showing as the scene starts, to be decoded while the window opens. The others (popups,
+    // countries' pictures, particles) are decoded when they are first drawn: decoded all at once they would hold
+    // some 40 MB that the start does not need.
+    private static IEnumerable<string> ShownAtStart(Scene scene) =>
+        scene.FindObjectsOfType<SpriteRenderer>().Where(r => r.Enabled).Select(r => r.Sprite?.Texture)
+            .Concat(scene.FindObjectsOfType<Image>().Where(i => i.Enabled).Select(i => i.Sprite?.Texture))
+            .OfType<string>();
 
     private static (DeviceAudioBackend? Audio, SoundBank? Sounds) OpenAudio(RaylibAdapter raylib, GameContent content)
     {
