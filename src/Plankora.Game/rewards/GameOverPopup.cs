@@ -32,6 +32,9 @@ public class GameOverPopup : Popup
 
     public void OnEventReplay()
     {
+        // A second tap while the popup fades out would deal another fresh game.
+        if (!isShowing)
+            return;
         var playing = PlayingManager.Instance!;
         playing.CanClickPiece = true;
         playing.isRotating = false;

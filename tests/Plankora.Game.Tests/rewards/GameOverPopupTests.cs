@@ -1,3 +1,4 @@
+using Plankora.Engine.Core;
 using Plankora.Engine.UI;
 using Plankora.Game.Automation;
 
@@ -76,5 +77,21 @@ public class GameOverPopupTests
         Assert.Empty(Boards.Occupied(h));
         Assert.Equal(0, h.Game.currentScore);
         Assert.True(h.Playing.CanClickPiece);
+    }
+
+    [Fact]
+    public void A_second_tap_on_Restart_while_the_popup_fades_starts_no_second_game()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved(Boards.AllButDiagonal, Boards.SquareOfFour, Boards.SquareOfFour, Boards.SquareOfFour));
+        h.StepSeconds(4);
+        var popup = (GameOverPopup)PopupManager.instance!.GetPopupById("gameOver")!;
+        var restart = GameHarness.CenterOf(popup.GetComponentsInChildren<Button>().Single(b => b.Name == "Replay").RectTransform);
+        using var log = Log.Capture();
+
+        h.Tap(restart);
+        h.Tap(restart);
+        h.StepSeconds(1);
+
+        Assert.Single(log.Lines, line => line.StartsWith("ReplayGame", StringComparison.Ordinal));
     }
 }
