@@ -113,6 +113,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The quad of one character of this text's font, with the pen at a point of the baseline.</summary>
     public GlyphQuad GlyphQuadFor(char c, Vector2 pen) => TextGenerator.Shared.GlyphQuadFor(c, Settings, pen);
 
+    /// <summary>The layout that the mesh being built or last built came from, without rebuilding it.</summary>
+    protected TextLayout BuiltLayout => layout;
+
     internal override IDynamicTexture? DynamicTexture => layout.Atlas;
 
     protected override bool MeshOutdated(Rect rect) => layout.IsStale || SettingsFor(rect) != builtSettings;

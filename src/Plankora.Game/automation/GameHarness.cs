@@ -17,11 +17,14 @@ public sealed class GameHarness : IDisposable
     private static readonly Lazy<SpriteLibrary> sharedSprites = new(LoadSprites);
     private readonly string dataFolder;
     private readonly int seed;
+    private readonly bool loading;
     private bool ownsFolder = true;
 
-    private GameHarness(int seed, string? folder, bool firstLaunch, int width = 540, int height = 960, Action<StoredSettings>? stored = null)
+    private GameHarness(int seed, string? folder, bool firstLaunch, int width = 540, int height = 960, Action<StoredSettings>? stored = null,
+        bool loading = false)
     {
         this.seed = seed;
+        this.loading = loading;
         dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "plankora-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         var store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
@@ -39,7 +42,7 @@ public sealed class GameHarness : IDisposable
         var bridge = Scene.GetSystem<NativeBridge>();
         Native = new ScriptedActivity(bridge, CrossAndroidObject.OBJECT_NAME);
         bridge.Register(CrossAndroidObject.ACTIVITY_CLASS, "activity", Native);
-        GameSceneBuilder.Build(Scene, sharedSprites.Value);
+        GameSceneBuilder.Build(Scene, sharedSprites.Value, loadingScreen: loading);
     }
 
     public HeadlessHost Host { get; }
@@ -52,6 +55,9 @@ public sealed class GameHarness : IDisposable
 
     // Found rather than asked of its static instance, which is set only once it has started.
     public CrossAndroidObject Bridge => Scene.FindObjectOfType<CrossAndroidObject>(includeInactive: true)!;
+
+    // The loading screen until it has gone.
+    public Loading? Loading => Scene.FindObjectOfType<Loading>(includeInactive: true);
 
     public string DataFolder => dataFolder;
 
@@ -68,11 +74,12 @@ public sealed class GameHarness : IDisposable
 
     // Builds the game on a screen of width by height pixels and lets it start for settleSeconds (0 leaves the first
     // frame to the caller). savedGame may set the saved game before the first frame, as a stored game would be found
-    // at launch; stored may write other stored settings before the game reads them.
+    // at launch; stored may write other stored settings before the game reads them. Unless loading is asked for, the
+    // game starts as it stands once the loading screen has gone.
     public static GameHarness Start(int seed = 1, Action<DataMode>? savedGame = null, bool firstLaunch = false,
-        double settleSeconds = 0.5, int width = 540, int height = 960, Action<StoredSettings>? stored = null)
+        double settleSeconds = 0.5, int width = 540, int height = 960, Action<StoredSettings>? stored = null, bool loading = false)
     {
-        var harness = new GameHarness(seed, null, firstLaunch, width, height, stored);
+        var harness = new GameHarness(seed, null, firstLaunch, width, height, stored, loading);
         if (savedGame is not null)
             savedGame(harness.SavedRecord());
         harness.StepSeconds(settleSeconds);
@@ -84,7 +91,7 @@ public sealed class GameHarness : IDisposable
     {
         ownsFolder = false;
         Host.Dispose();
-        var next = new GameHarness(seed, dataFolder, firstLaunch: false);
+        var next = new GameHarness(seed, dataFolder, firstLaunch: false, loading: loading);
         next.StepSeconds(0.5);
         return next;
     }

@@ -213,7 +213,7 @@ internal static class CashBuilder
         return ribbon;
     }
 
-    private static Text RibbonTitle(Scene scene, SpriteLibrary sprites, RectTransform parent, string title)
+    internal static Text RibbonTitle(Scene scene, SpriteLibrary sprites, RectTransform parent, string title)
     {
         var ribbon = Image(scene, "Ribbon", parent, sprites.Get("popup_ribbon"), Vector2.Zero, new Vector2(720, 160));
         TopCentre(ribbon.RectTransform, -70);
@@ -260,7 +260,7 @@ internal static class CashBuilder
         return Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(320, 100), 48, TextAnchor.MiddleCenter, Color.White);
     }
 
-    private static void CloseButton(Scene scene, SpriteLibrary sprites, RectTransform parent, Vector2 position, Action onClick)
+    internal static void CloseButton(Scene scene, SpriteLibrary sprites, RectTransform parent, Vector2 position, Action onClick)
     {
         var close = Image(scene, "Close", parent, sprites.Get("btn_round"), position, new Vector2(120, 120));
         close.RaycastTarget = true;

@@ -16,8 +16,9 @@ public static class GameSceneBuilder
     public const string MusicName = "music";
 
     // Builds the scene; the sounds are the clips already registered with the scene's audio system. debugBridge turns
-    // on the native bridge's debug switch: videos succeed at once and nothing reaches the native side.
-    public static void Build(Scene scene, SpriteLibrary sprites, bool debugBridge = false)
+    // on the native bridge's debug switch: videos succeed at once and nothing reaches the native side. Without
+    // loadingScreen the game starts as it is once loading has gone.
+    public static void Build(Scene scene, SpriteLibrary sprites, bool debugBridge = false, bool loadingScreen = true)
     {
         var camera = BuildCamera(scene, sprites);
 
@@ -39,6 +40,7 @@ public static class GameSceneBuilder
         TrayBuilder.Build(scene, sprites, pieces, playing);
         var hud = HudBuilder.Build(scene, sprites, game);
         camera.reserveCanvas = hud.Canvas;
+        SettingsBuilder.BuildButton(scene, sprites, hud.Best);
 
         // Templates are copied, never shown: their holder stays inactive.
         var holder = Object(scene, "Templates", null);
@@ -54,6 +56,8 @@ public static class GameSceneBuilder
         var bridge = Object(scene, CrossAndroidObject.OBJECT_NAME, null).AddComponent<CrossAndroidObject>();
         bridge._DEBUG_TYPE = debugBridge;
         bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject, badge, mode.GoldIcon);
+        if (loadingScreen)
+            bridge.Loading = LoadingBuilder.Build(scene, sprites).GameObject;
     }
 
     // The camera comes first: its screen watch must see a resize before any play component reads the pointer.

@@ -61,6 +61,7 @@ internal static class ShellBuilder
             new() { popupId = "Wangzhuan", popup = reward },
             new() { popupId = CashBuilder.WithdrawPopupId, popup = CashBuilder.BuildWithdrawPopup(scene, sprites, canvas.Transform) },
             new() { popupId = "Language", popup = CashBuilder.BuildLanguagePopup(scene, sprites, canvas.Transform) },
+            new() { popupId = SettingPopup.POPUP_ID, popup = SettingsBuilder.Build(scene, sprites, canvas.Transform) },
         ];
         GameManager.Instance!.doubleRewardView = CashBuilder.BuildCardChoice(scene, sprites, canvas.Transform);
         holder.SetActive(true);
