@@ -120,7 +120,10 @@ public class Loading : MonoHandler
     {
         if (!select)
         {
+            // Only a start before any consent can get here, so what the store holds is this start's own: none of it
+            // is kept, and the next start asks again.
             Log.Info("Privacy refused, quitting");
+            Store.DeleteAll();
             Scene.Quit();
             return;
         }
