@@ -30,7 +30,7 @@ public static class CommandLineParser
                                  the bot stops for a screenshot: holding a preview that completes two lines,
                                  at the game over, or at the reward popup
           --popup ID             open this popup 3 s after start, once the attribution status is in
-                                 (Wangzhuan, Withdraw, Language, AddProp, gameOver), for screenshots
+                                 (Wangzhuan, Withdraw, Language, Setting, AddProp, gameOver), for screenshots
           --seed N               seed the random number generator
           --country CODE         pretend the device is in this country, by name or code (e.g. VietNam, LANG_JP)
           --cash on|off          force the attribution status that turns cash rewards on or off

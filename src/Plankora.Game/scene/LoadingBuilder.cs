@@ -51,10 +51,10 @@ internal static class LoadingBuilder
     {
         var logo = Rect(scene, "Logo", root, new Vector2(0, 330), new Vector2(480, 240));
         (string Sprite, Vector2 Cell)[] blocks =
-            [("block_pink", new(-1.5f, 0.5f)), ("block_orange", new(-0.5f, 0.5f)), ("block_yellow", new(0.5f, 0.5f)), ("block_cyan", new(0.5f, -0.5f))];
+            [("block_pink", new(-1, 0.5f)), ("block_orange", new(0, 0.5f)), ("block_yellow", new(1, 0.5f)), ("block_cyan", new(0, -0.5f))];
         const float size = 112f;
         foreach (var (sprite, cell) in blocks)
-            Image(scene, "Block", logo, sprites.Get(sprite), cell * (size + 6) + new Vector2(size / 2 + 3 - size, 0), new Vector2(size));
+            Image(scene, "Block", logo, sprites.Get(sprite), cell * (size + 6), new Vector2(size));
         var name = Text(scene, "Name", root, new Vector2(0, 90), new Vector2(900, 200), 150, TextAnchor.MiddleCenter, Color.White);
         name.Content = "Plankora";
     }
@@ -102,7 +102,7 @@ internal static class LoadingBuilder
         dim.Color = ShellBuilder.Dim;
         dim.RaycastTarget = true;
 
-        var panel = Image(scene, "Panel", view, sprites.Get("panel_popup"), new Vector2(0, 20), new Vector2(860, 940));
+        var panel = Image(scene, "Panel", view, sprites.Get("panel_popup"), new Vector2(0, 80), new Vector2(860, 920));
         question.title = CashBuilder.RibbonTitle(scene, sprites, panel.RectTransform, "Enter The Game？");
         question.content = Text(scene, "Content", panel.RectTransform, new Vector2(0, 110), new Vector2(740, 400), 44, TextAnchor.MiddleCenter,
             Color.White, bold: false);

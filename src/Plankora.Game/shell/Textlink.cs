@@ -115,15 +115,19 @@ public partial class Textlink : Text, IPointerClickHandler
         if (w <= 0)
             return;
         var color = ColorAlgorithmConversion.HexToColor(UNDERLINE_COLOR);
+        // The glyph's image has clear margins at its ends; its middle is all bar, so the quads join into one line.
+        var left = float.Lerp(glyph.UvTopLeft.X, glyph.UvBottomRight.X, 0.3f);
+        var right = float.Lerp(glyph.UvTopLeft.X, glyph.UvBottomRight.X, 0.7f);
+        var (top, bottom) = (glyph.UvTopLeft.Y, glyph.UvBottomRight.Y);
         var endX = endPos.X - w;
         var y = startPos.Y;
         for (var x = startPos.X; x < endX; x += w)
         {
-            var right = x + w + UNDERLINE_OVERLAP;
-            mesh.AddQuad(new UIVertex(new Vector2(x, y), glyph.UvTopLeft, color),
-                new UIVertex(new Vector2(right, y), glyph.UvTopRight, color),
-                new UIVertex(new Vector2(right, y - UNDERLINE_HEIGHT), glyph.UvBottomRight, color),
-                new UIVertex(new Vector2(x, y - UNDERLINE_HEIGHT), glyph.UvBottomLeft, color));
+            var xRight = x + w + UNDERLINE_OVERLAP;
+            mesh.AddQuad(new UIVertex(new Vector2(x, y), new Vector2(left, top), color),
+                new UIVertex(new Vector2(xRight, y), new Vector2(right, top), color),
+                new UIVertex(new Vector2(xRight, y - UNDERLINE_HEIGHT), new Vector2(right, bottom), color),
+                new UIVertex(new Vector2(x, y - UNDERLINE_HEIGHT), new Vector2(left, bottom), color));
         }
     }
 
