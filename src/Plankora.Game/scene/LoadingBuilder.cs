@@ -18,8 +18,9 @@ internal static class LoadingBuilder
 
     public static Loading Build(Scene scene, SpriteLibrary sprites)
     {
-        var canvas = SceneParts.Canvas(scene, "LoadingCanvas", CanvasOrder);
-        var root = ShellBuilder.FullScreen(scene, "Loading", canvas.Transform);
+        // The screen is its own canvas, so that removing it leaves nothing behind.
+        var canvas = SceneParts.Canvas(scene, "Loading", CanvasOrder);
+        var root = (RectTransform)canvas.Transform;
         root.GameObject.SetActive(false);
         var loading = root.GameObject.AddComponent<Loading>();
 
