@@ -151,6 +151,29 @@ public class LoadingTests
         Assert.Null(h.Loading);
     }
 
+    [Theory]
+    [InlineData(NativePlatform.Android, false)]
+    [InlineData(NativePlatform.IPhonePlayer, true)]
+    public void Only_an_iPhone_shows_the_tracking_screen_in_the_players_language_before_the_bar_runs(NativePlatform platform, bool shown)
+    {
+        using var h = GameHarness.Start(loading: true, settleSeconds: 0, stored: store => store.SetString("Language", "Korea"));
+        var loading = h.Loading!;
+        var screen = h.Scene.CreateObject("Agreement", loading.Transform);
+        screen.SetActive(false);
+        var agreement = screen.AddComponent<AgreementScript>();
+        agreement.agreementText1 = screen.AddComponent<Text>();
+        loading.agreementView = screen;
+        loading.platform = platform;
+
+        h.StepSeconds(0.6);
+
+        Assert.Equal(shown, screen.ActiveSelf);
+        Assert.InRange(loading.gress!.FillAmount, 0.001f, 0.02f);
+        Assert.Equal(shown ? "추적을 허용하십시오" : "", agreement.agreementText1.Content);
+        agreement.tapAction();
+        Assert.False(screen.ActiveSelf);
+    }
+
     public static TheoryData<string, string, string> Lines => new()
     {
         { "America", "Agree the <a href=https://plankora.example/privacy.html><color=#F7D98F>Privacy Policy</color></a> & <a href=https://plankora.example/terms.html><color=#F7D98F>Terms of Use</color></a>", "F7D98F" },
