@@ -76,6 +76,7 @@ public sealed class StoredSettings : IDisposable
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
         insertAside = Command(AsideSql, "$key", "$kind", "$value", "$text", "$reason", "$at");
         LoadAll();
+        KeysWhenOpened = new HashSet<string>(values.Keys);
     }
 
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
@@ -83,6 +84,12 @@ public sealed class StoredSettings : IDisposable
 
     /// <summary>False when sets are kept for this run only: the store is in memory, or its file can only be read.</summary>
     public bool Persists => Path is not null && !readOnly;
+
+    /// <summary>The keys the store held when it was opened, before this run set anything.</summary>
+    public IReadOnlySet<string> KeysWhenOpened { get; }
+
+    /// <summary>The keys the store holds now.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
 
     /// <summary>The durable writes this store has committed since it opened.</summary>
     public int Commits { get; private set; }

@@ -29,9 +29,16 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataFolder);
         var store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
         // The first game teaches the move; unless asked, the harness starts where a player who has seen it would be.
+        var seeded = (folder is null && !firstLaunch) || stored is not null;
         if (folder is null && !firstLaunch)
             store.SetString("GameSetting", Json.ToJson(new GameSetting { tutorialClassic = false, tutorialHexa = true }));
         stored?.Invoke(store);
+        // Opened again, so that what was seeded is what the game finds at launch.
+        if (seeded)
+        {
+            store.Dispose();
+            store = StoredSettings.Open(Path.Combine(dataFolder, StoredSettings.FileName));
+        }
         Host = new HeadlessHost(seed, width, height, store);
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();

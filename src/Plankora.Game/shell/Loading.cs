@@ -120,10 +120,10 @@ public class Loading : MonoHandler
     {
         if (!select)
         {
-            // Only a start before any consent can get here, so what the store holds is this start's own: none of it
-            // is kept, and the next start asks again.
+            // What this start stored goes, so the next start asks again; a game kept from an earlier start stays.
             Log.Info("Privacy refused, quitting");
-            Store.DeleteAll();
+            foreach (var key in Store.Keys.Except(Store.KeysWhenOpened).ToList())
+                Store.DeleteKey(key);
             Scene.Quit();
             return;
         }

@@ -11,7 +11,8 @@ public class LoadingTests
     // The bar starts 0.5 s in and fills in 900 steps of 1/60 s.
     private const double BarFull = 0.5 + 15.0;
 
-    private static GameHarness Start(Action<StoredSettings>? stored = null) => GameHarness.Start(loading: true, stored: stored, settleSeconds: 0.1);
+    private static GameHarness Start(Action<StoredSettings>? stored = null, bool firstLaunch = false) =>
+        GameHarness.Start(loading: true, stored: stored, settleSeconds: 0.1, firstLaunch: firstLaunch);
 
     private static Button TickBox(GameHarness h) => h.Loading!.privatySelectBut!.GetComponent<Button>()!;
 
@@ -74,7 +75,7 @@ public class LoadingTests
     [Fact]
     public void Unticked_and_refused_the_game_quits_and_the_store_keeps_nothing_of_the_start()
     {
-        using var h = Start();
+        using var h = Start(firstLaunch: true);
         h.Click(TickBox(h));
         h.StepSeconds(BarFull + 0.5 - h.Scene.Time.Now);
         var question = h.Loading!.privatyView!.GetComponent<PrivacyViewScript>()!;
@@ -84,6 +85,23 @@ public class LoadingTests
 
         Assert.True(h.Scene.QuitRequested);
         Assert.Equal(0, StoredRows(h));
+    }
+
+    // A store from before the consent line existed holds a game but no consent: refusing must not wipe it.
+    [Fact]
+    public void Refused_over_an_earlier_start_s_game_the_game_stays_and_only_this_start_s_keys_go()
+    {
+        using var h = Start(stored: store => store.SetInt("hasShowScore", 1));
+        h.Click(TickBox(h));
+        h.StepSeconds(BarFull + 0.5 - h.Scene.Time.Now);
+        var question = h.Loading!.privatyView!.GetComponent<PrivacyViewScript>()!;
+
+        h.Click(h.ButtonIn(question, "No"));
+
+        Assert.True(h.Scene.QuitRequested);
+        Assert.Equal(["GameSetting", "hasShowScore"], h.Store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(1, h.Store.GetInt("hasShowScore"));
+        Assert.Equal(2, StoredRows(h));
     }
 
     [Fact]
