@@ -7,14 +7,15 @@ namespace Plankora.Engine.UI;
 /// <summary>
 /// Sends the pointer's down, up and click to the UI, right after input is read. A press or release goes to the
 /// topmost graphic under the pointer that takes raycasts: highest canvas sorting first, then last in hierarchy order
-/// (what is drawn on top). Graphics under a canvas group that does not block raycasts are passed over. An event goes to the
-/// nearest object at or above the hit one that handles it. A click is a press and a release over the same click
-/// handler; the release goes to whatever took the press, wherever the pointer is by then.
+/// (what is drawn on top). Graphics under a canvas group that does not block raycasts are passed over. An event goes to
+/// every handler of it on the nearest object at or above the hit one that has one (a button and its sound both hear a
+/// press). A click is a press and a release over the same click handler; the release goes to whatever took the press,
+/// wherever the pointer is by then.
 /// </summary>
 public sealed class EventSystem : SceneSystem
 {
     private PointerEventData? press;
-    private IPointerClickHandler? pressClickHandler;
+    private GameObject? pressClickObject;
     private GameObject? hovered;
     private int hoveredFrame = -1;
 
@@ -103,12 +104,12 @@ public sealed class EventSystem : SceneSystem
             RawPointerPress = hit,
             PressEventCamera = Scene.GetSystem<RenderSystem>().MainCamera,
         };
-        var downHandler = FindHandler<IPointerDownHandler>(hit);
-        pressClickHandler = FindHandler<IPointerClickHandler>(hit);
-        data.PointerPress = (downHandler as Component)?.GameObject ?? (pressClickHandler as Component)?.GameObject;
+        var downObject = FindHandlerObject<IPointerDownHandler>(hit);
+        pressClickObject = FindHandlerObject<IPointerClickHandler>(hit);
+        data.PointerPress = downObject ?? pressClickObject;
         press = data;
-        if (downHandler is not null)
-            Deliver(downHandler, nameof(IPointerDownHandler.OnPointerDown), () => downHandler.OnPointerDown(data));
+        if (downObject is not null)
+            DeliverAll<IPointerDownHandler>(downObject, nameof(IPointerDownHandler.OnPointerDown), h => h.OnPointerDown(data));
     }
 
     private void Release(GameObject? hit, Vector2 position, Vector3 world)
@@ -118,16 +119,16 @@ public sealed class EventSystem : SceneSystem
         data.WorldPosition = world;
         data.PointerEnter = hit;
         press = null;
-        if (data.PointerPress is { } pressed && FindHandler<IPointerUpHandler>(pressed) is { } upHandler)
-            Deliver(upHandler, nameof(IPointerUpHandler.OnPointerUp), () => upHandler.OnPointerUp(data));
-        var clickHandler = pressClickHandler;
-        pressClickHandler = null;
-        if (clickHandler is not null && FindHandler<IPointerClickHandler>(hit) == clickHandler && IsLive(clickHandler))
-            Deliver(clickHandler, nameof(IPointerClickHandler.OnPointerClick), () => clickHandler.OnPointerClick(data));
+        if (data.PointerPress is { } pressed && FindHandlerObject<IPointerUpHandler>(pressed) is { } upObject)
+            DeliverAll<IPointerUpHandler>(upObject, nameof(IPointerUpHandler.OnPointerUp), h => h.OnPointerUp(data));
+        var clickObject = pressClickObject;
+        pressClickObject = null;
+        if (clickObject is not null && FindHandlerObject<IPointerClickHandler>(hit) == clickObject)
+            DeliverAll<IPointerClickHandler>(clickObject, nameof(IPointerClickHandler.OnPointerClick), h => h.OnPointerClick(data));
     }
 
-    // The first live handler of the kind on the object or its nearest ancestor that has one.
-    private static T? FindHandler<T>(GameObject? start) where T : class
+    // The object, itself or its nearest ancestor, that has a live handler of the kind.
+    private static GameObject? FindHandlerObject<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
@@ -135,10 +136,21 @@ public sealed class EventSystem : SceneSystem
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is T handler && IsLive(handler))
-                    return handler;
+                    return t.GameObject;
             }
         }
         return null;
+    }
+
+    // Every live handler of the kind on the object, in component order; one that a handler before it turns off is skipped.
+    private void DeliverAll<T>(GameObject target, string call, Action<T> send) where T : class
+    {
+        var handlers = target.GetComponents<T>();
+        foreach (var handler in handlers)
+        {
+            if (IsLive(handler))
+                Deliver(handler, call, () => send(handler));
+        }
     }
 
     private static bool IsLive(object handler) => handler switch

@@ -43,7 +43,7 @@ public sealed class GameHarness : IDisposable
         Audio = new RecordingAudioBackend(Scene.Time);
         var audio = Scene.GetSystem<AudioSystem>();
         audio.Backend = Audio;
-        foreach (var name in GameSceneBuilder.SoundNames)
+        foreach (var name in GameSceneBuilder.SoundNames.Append(GameSceneBuilder.MusicName))
             audio.RegisterClip(new AudioClip(name));
         // The native side answers only what a test scripts, and records every call.
         var bridge = Scene.GetSystem<NativeBridge>();

@@ -58,6 +58,13 @@ public static class GameSceneBuilder
         bridge.UIWait = ShellBuilder.Build(scene, sprites, board.GameObject, badge, mode.GoldIcon);
         if (loadingScreen)
             bridge.Loading = LoadingBuilder.Build(scene, sprites).GameObject;
+
+        // Every button clicks as it is touched and grows while it is held.
+        foreach (var button in scene.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            button.GameObject.AddComponent<SoundButton>();
+            button.GameObject.AddComponent<BtnEffector>();
+        }
     }
 
     // The camera comes first: its screen watch must see a resize before any play component reads the pointer.

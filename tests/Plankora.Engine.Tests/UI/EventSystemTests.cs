@@ -62,6 +62,28 @@ public class EventSystemTests
         Assert.Equal(["down icon", "up icon", "click panel", "down icon", "up -"], recorder.Events);
     }
 
+    [Fact]
+    public void Every_handler_on_the_object_that_takes_the_press_hears_it_but_none_above()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Image("panel", new Vector2(600, 600));
+        var above = panel.GameObject.AddComponent<PointerRecorder>();
+        var button = ui.Button("button", new Vector2(200, 100), parent: panel.Transform);
+        var first = button.GameObject.AddComponent<PointerRecorder>();
+        var second = button.GameObject.AddComponent<PointerRecorder>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Tap(button.RectTransform);
+        second.Enabled = false;
+        ui.Tap(button.RectTransform);
+
+        Assert.Equal(2, clicks);
+        Assert.Equal(["down button", "up button", "click button", "down button", "up button", "click button"], first.Events);
+        Assert.Equal(["down button", "up button", "click button"], second.Events);
+        Assert.Empty(above.Events);
+    }
+
     [Theory]
     [InlineData(true, true, true, false, true)]
     [InlineData(false, true, true, false, false)]

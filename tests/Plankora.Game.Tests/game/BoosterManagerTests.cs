@@ -100,7 +100,7 @@ public class BoosterManagerTests
         Assert.Null(h.Playing.gridInGame[1, 0]);
         Assert.False(hammer.ActiveSelf);
         Assert.Equal(1, h.Game.currentScore);
-        Assert.Equal(["destroy_square"], h.Sounds);
+        Assert.Equal(["Button", "destroy_square"], h.Sounds);
         var stored = Json.FromJson<DataInGame>(h.Store.GetString("DataInGame"));
         stored.Load();
         Assert.DoesNotContain(Index((1, 0)), stored.FindDataMode(DataGameMode.TIME_10X10)!.blocksModeIndex);

@@ -45,4 +45,20 @@ public class SpriteManagerTests
 
         Assert.Equal(["ex"], h.Sounds.Skip(before));
     }
+
+    [Fact]
+    public void SetupImage_shows_the_first_two_images_of_each_look_in_order_and_drops_what_was_shown()
+    {
+        using var h = GameHarness.Start();
+        var sprites = SpriteManager.Instance!;
+        static List<Sprite> Named(params string[] names) => [.. names.Select(n => new Sprite(n, 64, 64, new Vector2(0.5f, 0.5f)))];
+        sprites.blocksContainer2D = Named("flat0", "flat1", "flat2");
+        sprites.blocksContainer3D = Named("raised0", "raised1", "raised2");
+        sprites.blockShow2D = Named("stale");
+
+        sprites.SetupImage();
+
+        Assert.Equal(["flat0", "flat1"], sprites.GetBlockShow2D.Select(s => s.Name));
+        Assert.Equal(["raised0", "raised1"], sprites.GetBlocksShow3D.Select(s => s.Name));
+    }
 }
