@@ -58,11 +58,12 @@ public static class SoundSynth
     {
         var track = Track.Seconds(0.75);
         track.Add(0, 0.2, Voices.Glide(320, 150, glide: 0.03, decay: 0.05, attack: 0.001), 0.7);
-        track.Add(0, 0.3, Voices.Hiss(seed: 7, attack: 0.004, decay: 0.08), 0.45);
+        track.Add(0, 0.3, Voices.Hiss(seed: 7, attack: 0.004, decay: 0.08), 0.3);
+        // Harmonic bells ring like glass; the inharmonic kind, heard at every clearing, would clang.
         int[] run = [88, 92, 95, 100];
         for (var i = 0; i < run.Length; i++)
         {
-            track.Add(0.015 + (i * 0.035), 0.6, Voices.Bell(Waveform.Hz(run[i]), decay: 0.12, ratio: 3.5, index: 1.0), 0.4 - (i * 0.05));
+            track.Add(0.015 + (i * 0.035), 0.6, Voices.Bell(Waveform.Hz(run[i]), decay: 0.12, ratio: 2, index: 0.7), 0.4 - (i * 0.05));
         }
 
         return OneShot("destroy_square", track, room: 0.55f, wet: 0.22f, peak: 0.75);
@@ -128,7 +129,23 @@ public static class SoundSynth
     {
         var reverb = new Reverb(room, wet);
         reverb.Apply(track);
+        track.Filter(Soften());
         track.FadeOut(0.015);
         return new(name, track.ToPcm(peak), SampleRate, Loop: false);
+    }
+
+    // Two gentle poles near 9 kHz take the edge off the attacks and the brightest overtones: a sound heard a
+    // hundred times a game must never bite.
+    private static Func<float, float> Soften()
+    {
+        const float pole = 0.72f;
+        var first = 0f;
+        var second = 0f;
+        return sample =>
+        {
+            first += (sample - first) * pole;
+            second += (first - second) * pole;
+            return second;
+        };
     }
 }

@@ -61,17 +61,21 @@ internal static class Voices
         };
     }
 
-    /// <summary>Noise with its lows removed: an airy hiss for sparkle and whoosh.</summary>
+    /// <summary>
+    /// Noise between about 600 Hz and 6 kHz: an airy shimmer for sparkle and whoosh. Left open above, noise this
+    /// loud hisses like steam.
+    /// </summary>
     public static Func<double, double> Hiss(int seed, double attack, double decay)
     {
         var random = new Random(seed);
-        var last = 0.0;
+        var below = 0.0;
+        var band = 0.0;
         return t =>
         {
             var white = (random.NextDouble() * 2) - 1;
-            var high = white - last;
-            last = white;
-            return Envelope.Strike(t, attack, decay) * high * 0.5;
+            below += (white - below) * 0.082;
+            band += (white - below - band) * 0.575;
+            return Envelope.Strike(t, attack, decay) * band * 1.2;
         };
     }
 }

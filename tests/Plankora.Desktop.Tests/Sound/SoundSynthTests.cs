@@ -48,6 +48,19 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
         Assert.True(ratio < 8, $"{name} has a click at {at / (double)Rate:F3} s ({ratio:F1} times the local roughness)");
     }
 
+    // Sounds heard at every move stay soft: what lies above 8 kHz (hiss, clicks, metallic overtones) is at least 24 dB
+    // under the whole.
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void One_shots_keep_little_above_eight_kilohertz(string name)
+    {
+        var samples = sounds[name].Samples;
+
+        var decibels = 20 * Math.Log10(Rms(HighPass(HighPass(samples, 8000), 8000)) / Rms(samples.Select(s => (double)s).ToArray()));
+
+        Assert.True(decibels < -24, $"{name}: the part above 8 kHz is at {decibels:F1} dB");
+    }
+
     [Fact]
     public void Music_is_a_loop_of_twenty_to_forty_seconds()
     {
@@ -110,6 +123,32 @@ public sealed class SoundSynthTests(RenderedSounds sounds) : IClassFixture<Rende
 
         return (worst, at);
     }
+
+    // A second-order Butterworth high-pass (the audio cookbook's biquad).
+    private static double[] HighPass(IReadOnlyList<double> input, double hz)
+    {
+        var w = 2 * Math.PI * hz / Rate;
+        var alpha = Math.Sin(w) / Math.Sqrt(2);
+        var cos = Math.Cos(w);
+        var a0 = 1 + alpha;
+        var (b0, b1, b2) = ((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0);
+        var (a1, a2) = (-2 * cos / a0, (1 - alpha) / a0);
+        var output = new double[input.Count];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < input.Count; i++)
+        {
+            var x = input[i];
+            var y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
+            (x2, x1, y2, y1) = (x1, x, y1, y);
+            output[i] = y;
+        }
+
+        return output;
+    }
+
+    private static double[] HighPass(short[] input, double hz) => HighPass([.. input.Select(s => (double)s)], hz);
+
+    private static double Rms(double[] samples) => Math.Sqrt(samples.Average(s => s * s));
 
     private static double Rms(ReadOnlySpan<short> samples)
     {
