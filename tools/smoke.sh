@@ -32,14 +32,17 @@ rc=$?
 [ $rc -eq 0 ] || fail "the window run exited with $rc"
 [ -s "$work/shot.png" ] || fail "no screenshot was written"
 [ -s "$work/data/plankora.log" ] || fail "no log file in the data folder"
-grep -q "Audio: no device" "$work/out.log" && fail "the audio device did not open on the null ALSA device"
-grep -q "mouse button callback is out of reach" "$work/out.log" && fail "the mouse button hook was not installed"
+grep -q "Audio: playing through the default device" "$work/data/plankora.log" || fail "the audio device did not open on the null ALSA device"
+grep -q "mouse button callback is out of reach" "$work/data/plankora.log" && fail "the mouse button hook was not installed"
+# The terminal gets warnings and errors only; the game's own lines go to the log file.
+grep -q "Get Money Json" "$work/data/plankora.log" || fail "the game's diagnostic lines are missing from the log file"
+grep -q "Get Money Json\|Audio: playing" "$work/out.log" && fail "information lines reached the terminal without --verbose"
 "$exe" --check-screenshot "$work/shot.png" >>"$work/out.log" 2>&1 || fail "the screenshot is a single colour"
 summary=$(tail -1 "$work/out.log")
 
-# With no usable sound device the game runs silent and says so in exactly one line.
+# With no usable sound device the game runs silent and says so in exactly one line (on the terminal with --verbose).
 HOME="$work/home" ALSA_CONFIG_PATH=/dev/null PULSE_SERVER=unix:/nonexistent timeout 60 \
-  xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$work/data" --frames 10 >"$work/silent.log" 2>&1 \
+  xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$work/data" --frames 10 --verbose >"$work/silent.log" 2>&1 \
   || { cat "$work/silent.log" >>"$work/out.log"; fail "the run without a sound device failed"; }
 [ "$(grep -ci 'audio\|alsa' "$work/silent.log")" -eq 1 ] && grep -q "Audio: no device, running silent" "$work/silent.log" \
   || { cat "$work/silent.log" >>"$work/out.log"; fail "without a sound device the log should say so in one line"; }

@@ -15,6 +15,8 @@ public static class Program
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
             return Refuse($"{parsed.Error}; 'plankora --help' lists the options");
+        // The terminal is for what needs the player's eye; the log file keeps everything.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (options.Help)
         {
             Console.WriteLine(CommandLineParser.Usage);
@@ -47,7 +49,8 @@ public static class Program
                 if (options.Games is not null)
                     return BotGames(options, GameContent.Load());
                 if (!options.Headless)
-                    return WindowHost.Run(options, GameContent.Load, () => StoredSettings.Open(paths.SettingsFile));
+                    return WindowHost.Run(options, GameContent.Load, () => StoredSettings.Open(paths.SettingsFile),
+                        Path.Combine(paths.DataFolder, WindowPlacement.FileName));
                 using var settings = StoredSettings.Open(paths.SettingsFile);
                 return HeadlessRun.Run(options, GameContent.Load(), settings);
             }

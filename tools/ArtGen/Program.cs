@@ -15,11 +15,19 @@ if (args is ["--mockup", var mockup])
     return 0;
 }
 
+if (args is ["--icon"] && Repository.Found)
+{
+    var icon = AppIcon.Write();
+    Console.WriteLine($"artgen: window icon in {icon}");
+    return 0;
+}
+
 if (args.Length > 0)
 {
     Console.Error.WriteLine("usage: artgen                         regenerate assets/sprites and sprites.json");
     Console.Error.WriteLine("       artgen --sheet FILE [NAME...]  every sprite (or the named ones) side by side");
     Console.Error.WriteLine("       artgen --mockup FILE           a sketch of a game screen made of the sprites");
+    Console.Error.WriteLine("       artgen --icon                  regenerate only the window icon, assets/icon/plankora.png");
     return 2;
 }
 
@@ -48,4 +56,5 @@ foreach (var sprite in SpriteCatalog.All)
 
 File.WriteAllText(Path.Combine(output, "sprites.json"), SpriteManifest.ToJson(SpriteCatalog.All));
 Console.WriteLine($"artgen: {SpriteCatalog.All.Count} sprites, {total / 1024} KiB, in {output}");
+Console.WriteLine($"artgen: window icon in {AppIcon.Write()}");
 return 0;

@@ -37,7 +37,8 @@ public static class CommandLineParser
           --ads succeed|fail|timeout|ask
                                  how rewarded videos end
           --debug                turn on the bridge's debug switch
-          --size WxH             window size in pixels (default 540x960)
+          --verbose              show the game's information lines on the terminal too, not only in the log
+          --size WxH             window size in pixels (default 540x960, or as the window was last left)
           --demo                 show the engine's demo scene instead of the game
           --bench-render N       time frames that draw N sprites, print the medians, quit
           --bench-play N         time N frames of the bot playing in the window, vsync off, print the figures, quit
@@ -83,6 +84,9 @@ public static class CommandLineParser
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--demo":
                     options = options with { Demo = true };
@@ -163,7 +167,7 @@ public static class CommandLineParser
                     if (Value() is { } size)
                     {
                         if (ParseSize(size) is var (w, h))
-                            options = options with { Width = w, Height = h };
+                            options = options with { Width = w, Height = h, SizeGiven = true };
                         else
                             error = $"--size expects WIDTHxHEIGHT between 64 and 8192, not '{size}'";
                     }

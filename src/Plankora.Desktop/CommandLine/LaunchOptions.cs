@@ -42,9 +42,15 @@ public sealed record LaunchOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>Shows the game's information lines on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Whether --size gave the size; otherwise the window opens as it was last left.</summary>
+    public bool SizeGiven { get; init; }
 
     public bool Help { get; init; }
 

@@ -74,20 +74,33 @@ public sealed class WindowHost
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
+    public static string IconFile => Path.Combine(Assets.Root ?? Assets.FolderName, "icon", "plankora.png");
+
     /// <param name="loadContent">Reads the sprites and names the sounds the scene is built from.</param>
     /// <param name="openSettings">Opens the store the game keeps its settings in; without it they live in memory.</param>
-    public static int Run(LaunchOptions options, Func<GameContent> loadContent, Func<StoredSettings>? openSettings = null)
+    /// <param name="placementFile">Where the window's size and place are kept from one start to the next.</param>
+    public static int Run(LaunchOptions options, Func<GameContent> loadContent, Func<StoredSettings>? openSettings = null,
+        string? placementFile = null)
     {
         RaylibAdapter.RouteLog(options.Debug);
         using var raylib = new RaylibAdapter();
         // The benchmark counts what reaches the device, and runs unthrottled.
         var meter = options.BenchPlay is null ? null : new MeteredDevice(raylib);
         IGraphicsDevice device = meter is null ? raylib : meter;
+        // Benchmarks open as given, every time.
+        if (options.BenchPlay is not null || options.BenchStartup)
+            placementFile = null;
+        var saved = placementFile is null ? null : WindowPlacement.Load(placementFile);
+        if (saved is { } last && !options.SizeGiven)
+            options = options with { Width = last.Width, Height = last.Height };
         using var textures = new TextureCache(device, GameContent.SpriteFolder);
         // Opening the window is the longest step of the start, and it keeps this thread inside Raylib; the rest is
         // made on a worker meanwhile, and nothing here touches it until it is handed over.
         var starting = Task.Run(() => Prepare(raylib, textures, options, loadContent, openSettings));
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
+        raylib.SetIcon(IconFile);
+        if (saved is { } place)
+            raylib.Place(WindowPlacement.Fit(place with { Width = options.Width, Height = options.Height }, raylib.Monitors()));
         var (hosted, settings, audio, sounds) = starting.GetAwaiter().GetResult();
         using (settings)
         {
@@ -99,6 +112,9 @@ public sealed class WindowHost
             while (host.Update())
             {
             }
+            // Every frame has committed its writes already; what is left is where the window stood.
+            if (placementFile is not null && raylib.Placement is { } placement)
+                WindowPlacement.Save(placementFile, placement);
         }
         return 0;
     }
@@ -112,7 +128,10 @@ public sealed class WindowHost
         return Present();
     }
 
-    /// <summary>Hands the window's input to the scene and steps it; false, without a step, once the loop is to end.</summary>
+    /// <summary>
+    /// Hands the window's input to the scene and steps it; false, without a step, once the loop is to end: the window
+    /// was closed, Ctrl+Q pressed, or the game quit.
+    /// </summary>
     public bool Step()
     {
         if (window.CloseRequested || Scene.QuitRequested)
@@ -123,6 +142,8 @@ public sealed class WindowHost
             hosted.FocusChanged?.Invoke(focused);
         }
         var keys = window.ReadKeys();
+        if (keys.Quit)
+            return false;
         // Two presses within one frame leave the window as it was.
         if (keys.Fullscreen % 2 == 1)
             window.ToggleFullscreen();

@@ -7,6 +7,9 @@ public interface IWindow
 
     (int Width, int Height) WindowSize { get; }
 
+    /// <summary>The window's client area on the desktop; none while it is fullscreen or minimised.</summary>
+    PixelRect? Placement { get; }
+
     bool Focused { get; }
 
     /// <summary>Seconds that the last frame took.</summary>

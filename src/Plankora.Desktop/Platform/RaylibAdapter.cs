@@ -5,6 +5,7 @@ using Plankora.Desktop.Audio;
 using Plankora.Desktop.Rendering;
 using Plankora.Engine.Core;
 using Raylib_cs;
+using StbImageSharp;
 using static Raylib_cs.Raylib;
 
 namespace Plankora.Desktop.Platform;
@@ -54,6 +55,62 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         HookMouseButtons();
     }
 
+    /// <summary>Gives the window manager the icon in a PNG; a missing or unreadable one costs a warning and no icon.</summary>
+    public void SetIcon(string path)
+    {
+        ImageResult png;
+        try
+        {
+            png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"Window: no icon, since {path} cannot be read ({e.Message})");
+            return;
+        }
+        fixed (byte* pixels = png.Data)
+        {
+            SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = png.Width,
+                Height = png.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>Each monitor's area on the desktop.</summary>
+    public IReadOnlyList<PixelRect> Monitors()
+    {
+        var monitors = new List<PixelRect>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            monitors.Add(new((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Moves and sizes the window's client area.</summary>
+    public void Place(PixelRect placement)
+    {
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+    }
+
+    public PixelRect? Placement
+    {
+        get
+        {
+            if (IsWindowMinimized() || IsWindowFullscreen() || IsWindowState(ConfigFlags.BorderlessWindowMode))
+                return null;
+            var at = GetWindowPosition();
+            return new((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
     public bool CloseRequested => WindowShouldClose();
 
     public (int Width, int Height) WindowSize => (GetScreenWidth(), GetScreenHeight());
@@ -71,14 +128,19 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     public KeyPresses ReadKeys()
     {
         var presses = default(KeyPresses);
+        // A quick Ctrl+Q goes down and up within one frame: the queue holds both presses, though neither key is
+        // down any more.
+        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
             presses = key switch
             {
                 KeyboardKey.F11 => presses with { Fullscreen = presses.Fullscreen + 1 },
                 KeyboardKey.Escape => presses with { Back = presses.Back + 1 },
+                KeyboardKey.Q when control => presses with { Quit = true },
                 _ => presses,
             };
+            control |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
         }
         return presses;
     }

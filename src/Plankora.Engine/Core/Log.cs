@@ -14,6 +14,9 @@ public static class Log
 
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>The least level that reaches the console; the file and captures get every line.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -83,7 +86,7 @@ public static class Log
 
     private static void WriteConsole(LogEntry entry)
     {
-        if (ConsoleEnabled)
+        if (ConsoleEnabled && entry.Level >= ConsoleLevel)
             Console.WriteLine(Format(entry));
     }
 

@@ -22,7 +22,7 @@ public class CommandLineParserTests
     {
         var options = Parse(
             "--data-dir", "/tmp/p", "--frames", "180", "--screenshot", "/tmp/s.png", "--bot", "--seed", "-7",
-            "--country", "VietNam", "--cash", "off", "--ads", "timeout", "--debug", "--size", "1080x2340");
+            "--country", "VietNam", "--cash", "off", "--ads", "timeout", "--debug", "--verbose", "--size", "1080x2340");
 
         Assert.Equal(
             new LaunchOptions
@@ -36,8 +36,10 @@ public class CommandLineParserTests
                 Cash = false,
                 Ads = AdsMode.Timeout,
                 Debug = true,
+                Verbose = true,
                 Width = 1080,
                 Height = 2340,
+                SizeGiven = true,
             },
             options);
     }
@@ -176,7 +178,7 @@ public class CommandLineParserTests
         var result = CommandLineParser.Parse(["--help"]);
 
         Assert.True(result.Options!.Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--size", "--demo", "--popup", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--bot", "--headless", "--seed", "--country", "--cash", "--ads", "--debug", "--verbose", "--size", "--demo", "--popup", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 

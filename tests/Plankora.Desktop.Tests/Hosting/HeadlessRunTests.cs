@@ -32,6 +32,40 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("[error]", log);
     }
 
+    // The game's information lines ("Get Money Json", "Native: attribution status 0") stay in the log file unless
+    // --verbose asks for them on the terminal; warnings and errors show either way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_information_lines_only_when_verbose(bool verbose)
+    {
+        var output = new StringWriter();
+        var oldOutput = Console.Out;
+        Console.SetOut(output);
+        int exit;
+        try
+        {
+            string[] args = ["--headless", "--frames", "200", "--data-dir", dataDir];
+            exit = Program.Main(verbose ? [.. args, "--verbose"] : args);
+            Log.Warning("a warning after the run");
+        }
+        finally
+        {
+            Console.SetOut(oldOutput);
+            Log.ConsoleLevel = LogLevel.Info;
+        }
+
+        Assert.Equal(0, exit);
+        var log = File.ReadAllText(Path.Combine(dataDir, "plankora.log"));
+        string[] lines = ["Get Money Json", "Native: attribution status 0", "Headless: 200 frames"];
+        foreach (var line in lines)
+        {
+            Assert.Contains(line, log);
+            Assert.Equal(verbose, output.ToString().Contains(line));
+        }
+        Assert.Contains("[warning] a warning after the run", output.ToString());
+    }
+
     [Fact]
     public void A_fault_in_a_headless_run_is_counted_the_run_finishes_and_it_exits_1()
     {

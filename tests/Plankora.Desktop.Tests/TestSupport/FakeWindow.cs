@@ -3,7 +3,7 @@ using Plankora.Desktop.Platform;
 namespace Plankora.Desktop.Tests.TestSupport;
 
 /// <summary>
-/// A window that is never asked to close and counts the frames it presents; it is focused unless a test says not.
+/// A window that is not asked to close unless a test says so, and counts the frames it presents; it is focused unless a test says not.
 /// Each frame it reports the next queued pointer changes and key presses, or none.
 /// </summary>
 public sealed class FakeWindow : IWindow
@@ -18,9 +18,11 @@ public sealed class FakeWindow : IWindow
 
     private PointerState last;
 
-    public bool CloseRequested => false;
+    public bool CloseRequested { get; set; }
 
     public (int Width, int Height) WindowSize => (540, 960);
+
+    public PixelRect? Placement { get; set; } = new(100, 50, 540, 960);
 
     public bool Focused { get; set; } = true;
 
