@@ -74,7 +74,7 @@ public sealed class WindowHost
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
-    public static string IconFile => Path.Combine(Assets.Root ?? Assets.FolderName, "icon", "plankora.png");
+    private static string IconFile => Path.Combine(Assets.Root ?? Assets.FolderName, "icon", "plankora.png");
 
     /// <param name="loadContent">Reads the sprites and names the sounds the scene is built from.</param>
     /// <param name="openSettings">Opens the store the game keeps its settings in; without it they live in memory.</param>
@@ -97,8 +97,10 @@ public sealed class WindowHost
         // Opening the window is the longest step of the start, and it keeps this thread inside Raylib; the rest is
         // made on a worker meanwhile, and nothing here touches it until it is handed over.
         var starting = Task.Run(() => Prepare(raylib, textures, options, loadContent, openSettings));
+        var icon = Task.Run(() => RaylibAdapter.ReadIcon(IconFile));
         raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
-        raylib.SetIcon(IconFile);
+        if (icon.GetAwaiter().GetResult() is { } pixels)
+            raylib.SetIcon(pixels);
         if (saved is { } place)
             raylib.Place(WindowPlacement.Fit(place with { Width = options.Width, Height = options.Height }, raylib.Monitors()));
         var (hosted, settings, audio, sounds) = starting.GetAwaiter().GetResult();

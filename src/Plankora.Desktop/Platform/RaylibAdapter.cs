@@ -55,26 +55,30 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         HookMouseButtons();
     }
 
-    /// <summary>Gives the window manager the icon in a PNG; a missing or unreadable one costs a warning and no icon.</summary>
-    public void SetIcon(string path)
+    /// <summary>The icon's pixels from a PNG; none, with a warning, when it cannot be read. Needs no window.</summary>
+    public static ImageResult? ReadIcon(string path)
     {
-        ImageResult png;
         try
         {
-            png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"Window: no icon, since {path} cannot be read ({e.Message})");
-            return;
+            return null;
         }
-        fixed (byte* pixels = png.Data)
+    }
+
+    /// <summary>Gives the window manager the icon; it keeps its own copy.</summary>
+    public void SetIcon(ImageResult icon)
+    {
+        fixed (byte* pixels = icon.Data)
         {
             SetWindowIcon(new Raylib_cs.Image
             {
                 Data = pixels,
-                Width = png.Width,
-                Height = png.Height,
+                Width = icon.Width,
+                Height = icon.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
