@@ -149,8 +149,8 @@ public sealed class WindowHost
         // Two presses within one frame leave the window as it was.
         if (keys.Fullscreen % 2 == 1)
             window.ToggleFullscreen();
-        for (var i = 0; i < keys.Back; i++)
-            Scene.Input.PressBack();
+        foreach (var key in keys.GameKeys)
+            Scene.Input.PressKey(key);
         if (Scene.Time.TargetFrameRate != frameRate)
         {
             frameRate = Scene.Time.TargetFrameRate;

@@ -127,27 +127,50 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     /// <summary>
     /// The game's keys pressed since the last call. Raylib queues every press, so one released before the next
-    /// frame still counts.
+    /// frame still counts; an arrow held down repeats at the system's rate.
     /// </summary>
     public KeyPresses ReadKeys()
     {
-        var presses = default(KeyPresses);
+        var fullscreen = 0;
+        var quit = false;
+        var keys = new List<Key>();
         // A quick Ctrl+Q goes down and up within one frame: the queue holds both presses, though neither key is
         // down any more.
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            presses = key switch
-            {
-                KeyboardKey.F11 => presses with { Fullscreen = presses.Fullscreen + 1 },
-                KeyboardKey.Escape => presses with { Back = presses.Back + 1 },
-                KeyboardKey.Q when control => presses with { Quit = true },
-                _ => presses,
-            };
+            if (key == KeyboardKey.F11)
+                fullscreen++;
+            else if (key == KeyboardKey.Q && control)
+                quit = true;
+            else if (ToKey(key) is var mapped and not Key.None)
+                keys.Add(mapped);
             control |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
         }
-        return presses;
+        foreach (var arrow in (ReadOnlySpan<KeyboardKey>)[KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down])
+        {
+            if (IsKeyPressedRepeat(arrow))
+                keys.Add(ToKey(arrow));
+        }
+        return new KeyPresses(fullscreen, keys, quit);
     }
+
+    private static Key ToKey(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (key - KeyboardKey.Zero),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => Key.Digit0 + (key - KeyboardKey.Kp0),
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Escape => Key.Escape,
+        _ => Key.None,
+    };
 
     /// <summary>Caps the frame rate; 0 or less leaves it to vsync.</summary>
     public void SetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));

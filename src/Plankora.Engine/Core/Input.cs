@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Plankora.Engine.Core;
 
 /// <summary>
-/// One pointer (the mouse, or the first touch) in screen pixels, origin at the top-left corner with y down.
-/// The host or a test reports each press and release as it happens, before the frame that reads it; down and up
-/// hold for exactly one frame, and several changes between two frames play out on consecutive frames.
+/// One pointer (the mouse, or the first touch) in screen pixels, origin at the top-left corner with y down, and the
+/// keyboard's key presses. The host or a test reports each press and release as it happens, before the frame that
+/// reads it; down and up hold for exactly one frame, and several changes between two frames play out on
+/// consecutive frames. Key presses queue the same way: one key a frame, in the order they were pressed.
 /// </summary>
 public sealed class Input
 {
     private readonly Queue<(bool Pressed, Vector2 Position)> changes = new();
     private bool rawPressed;
     private Vector2 rawPosition;
-    private int pendingBack;
+    private readonly Queue<Key> keys = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -26,7 +27,10 @@ public sealed class Input
     public bool PointerUp { get; private set; }
 
     /// <summary>The device's back key (Escape on the desktop) went down this frame.</summary>
-    public bool BackPressed { get; private set; }
+    public bool BackPressed => KeyDown == Key.Escape;
+
+    /// <summary>The key pressed this frame, or <see cref="Key.None"/>.</summary>
+    public Key KeyDown { get; private set; }
 
     /// <summary>Whether more than one touch is read. The desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -44,7 +48,17 @@ public sealed class Input
     }
 
     /// <summary>Presses the back key before the next frame; each press counts on a frame of its own.</summary>
-    public void PressBack() => pendingBack++;
+    public void PressBack() => PressKey(Key.Escape);
+
+    /// <summary>Presses a key before the next frame; each press counts on a frame of its own, in order.</summary>
+    public void PressKey(Key key)
+    {
+        if (key != Key.None)
+            keys.Enqueue(key);
+    }
+
+    /// <summary>Whether this key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => key != Key.None && KeyDown == key;
 
     public void Press(Vector2 screenPosition) => SetPointer(screenPosition, true);
 
@@ -56,9 +70,7 @@ public sealed class Input
 
     internal void BeginFrame()
     {
-        BackPressed = pendingBack > 0;
-        if (BackPressed)
-            pendingBack--;
+        KeyDown = keys.TryDequeue(out var key) ? key : Key.None;
         if (changes.TryDequeue(out var change))
         {
             PointerDown = change.Pressed;

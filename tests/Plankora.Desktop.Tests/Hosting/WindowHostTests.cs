@@ -56,8 +56,8 @@ public class WindowHostTests
         var at = new Vector2(100, 100);
         // A click and two back presses inside one frame, two F11 presses that cancel out, then a single F11.
         window.Pointer.Enqueue([new(at, true), new(at, false), new(at, false)]);
-        window.Keys.Enqueue(new KeyPresses(Fullscreen: 2, Back: 2));
-        window.Keys.Enqueue(new KeyPresses(Fullscreen: 1, Back: 0));
+        window.Keys.Enqueue(new KeyPresses(Fullscreen: 2, [Key.Escape, Key.Escape]));
+        window.Keys.Enqueue(new KeyPresses(Fullscreen: 1));
 
         var input = hosted.Scene.Input;
         var frames = new List<(bool Down, bool Up, bool Back)>();
@@ -101,7 +101,7 @@ public class WindowHostTests
                 if (how == "close")
                     window.CloseRequested = true;
                 else
-                    window.Keys.Enqueue(new KeyPresses(0, 0, Quit: true));
+                    window.Keys.Enqueue(new KeyPresses(0, Quit: true));
                 Assert.False(host.Update());
                 Assert.Equal(frame, hosted.Scene.Time.FrameCount);
             }

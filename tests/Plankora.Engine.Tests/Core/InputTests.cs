@@ -143,4 +143,29 @@ public class InputTests
         scene.Step(1f / 60f);
         Assert.False(scene.Input.BackPressed);
     }
+
+    [Fact]
+    public void Keys_pressed_between_frames_play_out_one_a_frame_in_order_and_Escape_is_the_back_key()
+    {
+        var scene = new Scene(seed: 1);
+        scene.Input.PressKey(Key.Digit2);
+        scene.Input.PressKey(Key.Right);
+        scene.Input.PressKey(Key.Right);
+        scene.Input.PressKey(Key.Escape);
+
+        var seen = new List<(Key, bool, bool)>();
+        for (var i = 0; i < 5; i++)
+        {
+            scene.Step(1f / 60f);
+            seen.Add((scene.Input.KeyDown, scene.Input.GetKeyDown(Key.Right), scene.Input.BackPressed));
+        }
+        Assert.Equal(
+        [
+            (Key.Digit2, false, false),
+            (Key.Right, true, false),
+            (Key.Right, true, false),
+            (Key.Escape, false, true),
+            (Key.None, false, false),
+        ], seen);
+    }
 }
