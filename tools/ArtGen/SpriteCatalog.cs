@@ -58,6 +58,26 @@ public static class SpriteCatalog
         {
             yield return Cell(name, c => BlockPainter.Glossy(c, CellPixels, color));
         }
+
+        // The colour-blind look: the same blocks, each colour with a shape of its own.
+        (string Name, SKColor Color, MarkPainter.Shape Shape)[] marked =
+        [
+            ("block_red", Palette.BlockRed, MarkPainter.Shape.Circle),
+            ("block_orange", Palette.BlockOrange, MarkPainter.Shape.Triangle),
+            ("block_yellow", Palette.BlockYellow, MarkPainter.Shape.Star),
+            ("block_green", Palette.BlockGreen, MarkPainter.Shape.Plus),
+            ("block_cyan", Palette.BlockCyan, MarkPainter.Shape.Diamond),
+            ("block_blue", Palette.BlockBlue, MarkPainter.Shape.Ring),
+            ("block_purple", Palette.BlockPurple, MarkPainter.Shape.Cross),
+            ("block_pink", Palette.BlockPink, MarkPainter.Shape.Heart),
+            ("block_piece", Palette.BlockPiece, MarkPainter.Shape.Square),
+        ];
+        foreach (var (name, color, shape) in marked)
+        {
+            yield return Cell(name + "_marked", c => MarkPainter.MarkedBlock(c, CellPixels, color, shape));
+        }
+
+        yield return Cell("key_target", c => MarkPainter.TargetFrame(c, CellPixels));
     }
 
     private static IEnumerable<SpriteDef> Effects()
