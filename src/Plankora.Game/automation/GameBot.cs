@@ -158,12 +158,12 @@ public sealed class GameBot(Scene scene)
         : GameHarness.FingerForBlock(playing.selectedPiece ?? plan.Piece, plan.FirstCell!.Transform.Position);
 
     // A drop with the piece's first block on FirstCell, or parking when there is no cell.
-    private sealed record Plan(Piece Piece, BlockBoard? FirstCell, float Value)
+    internal sealed record Plan(Piece Piece, BlockBoard? FirstCell, float Value)
     {
         public bool Park => FirstCell is null;
     }
 
-    private static Plan? Choose(PlayingManager playing, PieceManager pieces)
+    internal static Plan? Choose(PlayingManager playing, PieceManager pieces)
     {
         var board = playing.currentBoard;
         var side = board.width;

@@ -250,6 +250,20 @@ public sealed class GameHarness : IDisposable
         StepFrames(2);
     }
 
+    public KeyboardPlay Keyboard => Scene.FindObjectOfType<KeyboardPlay>()!;
+
+    // Presses keys one a frame, as a player typing would, then lets the keyboard finish what they asked.
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Scene.Input.PressKey(key);
+            Step();
+        }
+        Host.StepUntil(() => !Keyboard.Busy, 120);
+        StepFrames(2);
+    }
+
     // The sounds played since the harness started, by name, in order.
     public List<string> Sounds => [.. Audio.OneShots];
 

@@ -163,24 +163,11 @@ public class Piece : MonoHandler
     }
 
     // Shows at half opacity the cells the blocks would cover, and lights the lines they would complete.
-    private void PreviewOnBoard()
+    internal void PreviewOnBoard()
     {
         var playing = PlayingManager.Instance!;
         var grid = playing.gridInGame;
-        foreach (var cell in blocksOnBoardHightLight)
-            cell.VisibleHightLight(false);
-        blocksOnBoardHightLight.Clear();
-
-        for (var i = 0; i < blocksOnBoard.Count; i++)
-        {
-            var cell = blocksOnBoard[i];
-            blockObjs[i].VisibleBlockDestroyLine(false);
-            cell.VisibleBlock(false);
-            cell.ShowBlocksCrossCanDestroy(blocksOnBoardHightLight);
-            grid[cell.x, cell.y] = null;
-        }
-        blocksOnBoard.Clear();
-        CanPlacePiece = false;
+        ClearPreview();
 
         var cells = playing.currentBoard.blocks;
         foreach (var block in blockObjs)
@@ -217,6 +204,26 @@ public class Piece : MonoHandler
             FullBlockX(cell);
         }
         CanPlacePiece = true;
+    }
+
+    // Takes the last preview off the board: its cells empty again and its lines go dark.
+    internal void ClearPreview()
+    {
+        var grid = PlayingManager.Instance!.gridInGame;
+        foreach (var cell in blocksOnBoardHightLight)
+            cell.VisibleHightLight(false);
+        blocksOnBoardHightLight.Clear();
+
+        for (var i = 0; i < blocksOnBoard.Count; i++)
+        {
+            var cell = blocksOnBoard[i];
+            blockObjs[i].VisibleBlockDestroyLine(false);
+            cell.VisibleBlock(false);
+            cell.ShowBlocksCrossCanDestroy(blocksOnBoardHightLight);
+            grid[cell.x, cell.y] = null;
+        }
+        blocksOnBoard.Clear();
+        CanPlacePiece = false;
     }
 
     // The row through the cell; lights it when complete.

@@ -202,7 +202,17 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         selectedPiece.SetSelectPosition(selectedPiece.Transform.Position);
     }
 
-    private void DropSelectedPiece()
+    // The keyboard's pick-up: that of a press on the piece, with no finger held down.
+    internal void PickUpByKeys(Piece piece)
+    {
+        selectedPiece = piece;
+        IsDrag = false;
+        TouchDelayTime = 0;
+        PickUpSelectedPiece();
+    }
+
+    // Lets go of the selected piece where it is, as a release of the finger would: it parks, places or goes back.
+    internal void DropSelectedPiece()
     {
         var piece = selectedPiece!;
         var pieces = PieceManager.Instance!;

@@ -35,6 +35,8 @@ public class AddPropPopup : Popup
         CrossAndroidObject.Instance?.LogEvent("video_show_freeprops", "");
     });
 
+    public override void CloseByBack() => btn_close();
+
     public void btn_close()
     {
         PlayingManager.Instance!.CanClickPiece = true;

@@ -76,6 +76,8 @@ public class WangzhuanPopup : Popup
         }
     }
 
+    public override void CloseByBack() => btn_close();
+
     // A second tap while the popup fades out closes nothing more.
     public void btn_close()
     {

@@ -87,6 +87,8 @@ public class WithdrawPopup : Popup
         TipsText.Transform.LocalMoveYTo(TIP_END_Y, TIP_SECONDS).OnComplete(() => TipsText.SetActive(false));
     }
 
+    public override void CloseByBack() => btn_close();
+
     // A second tap while the popup fades out closes nothing more.
     public void btn_close()
     {

@@ -59,6 +59,7 @@ internal static class CashBuilder
     public static WangzhuanPopup BuildRewardPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
     {
         var (root, popup) = ShellBuilder.PopupRoot<WangzhuanPopup>(scene, sprites, canvas, "WangzhuanPopup");
+        popup.canAndroidBackClosePopup = true;
         var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 20), new Vector2(820, 1060));
         popup.SprRes_Money = ByCountry(sprites, "money");
         popup.SprRes_Pay = ByCountry(sprites, "pay1");
@@ -95,6 +96,7 @@ internal static class CashBuilder
     public static WithdrawPopup BuildWithdrawPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
     {
         var (root, popup) = ShellBuilder.PopupRoot<WithdrawPopup>(scene, sprites, canvas, "WithdrawPopup");
+        popup.canAndroidBackClosePopup = true;
         var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 20), new Vector2(860, 1080));
         Ribbon(scene, sprites, panel.RectTransform, "icon_coin");
         popup.SprRes_Money = ByCountry(sprites, "money");
@@ -180,6 +182,7 @@ internal static class CashBuilder
     public static LanguagePopup BuildLanguagePopup(Scene scene, SpriteLibrary sprites, Transform canvas)
     {
         var (root, popup) = ShellBuilder.PopupRoot<LanguagePopup>(scene, sprites, canvas, "LanguagePopup");
+        popup.canAndroidBackClosePopup = true;
         var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 20), new Vector2(900, 980));
         popup.lab_Language = RibbonTitle(scene, sprites, panel.RectTransform, "Language");
         popup.ResNormal = [.. Enumerable.Repeat(sprites.Get("btn_wide_blue"), LanguagePopup.BUTTONS)];

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         playing.boardClassic10x10 = board;
         playing.currentBoard = board;
         TrayBuilder.Build(scene, sprites, pieces, playing);
+        KeyboardBuilder.Build(scene, sprites, managers.Transform);
         var hud = HudBuilder.Build(scene, sprites, game);
         camera.reserveCanvas = hud.Canvas;
         SettingsBuilder.BuildButton(scene, sprites, hud.Best);

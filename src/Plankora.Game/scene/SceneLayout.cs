@@ -98,6 +98,7 @@ public static class SceneLayout
     public const int HighlightOrder = 3;
     public const int PieceOrder = 10;
     public const int MarkerOrder = 14;
+    public const int KeyTargetOrder = PieceOrder + 22;
     public const int TipsHandOrder = 40;
     public const int BurstOrder = 50;
     public const int HammerOrder = 60;

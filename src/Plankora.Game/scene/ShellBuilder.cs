@@ -134,6 +134,8 @@ internal static class ShellBuilder
     private static AddPropPopup BuildAddPropPopup(Scene scene, SpriteLibrary sprites, Transform canvas)
     {
         var (root, popup) = PopupRoot<AddPropPopup>(scene, sprites, canvas, "AddPropPopup");
+        // Esc closes it as its close button does.
+        popup.canAndroidBackClosePopup = true;
         var panel = Image(scene, "Panel", root, sprites.Get("panel_popup"), new Vector2(0, 40), new Vector2(820, 760));
         var ribbon = Image(scene, "Ribbon", panel.RectTransform, sprites.Get("popup_ribbon"), new Vector2(0, 330), new Vector2(620, 160));
         Image(scene, "Icon", ribbon.RectTransform, sprites.Get("icon_rotate"), new Vector2(0, 10), new Vector2(110, 110));

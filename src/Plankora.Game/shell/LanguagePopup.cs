@@ -68,6 +68,8 @@ public class LanguagePopup : Popup
         i18n();
     }
 
+    public override void CloseByBack() => btn_close();
+
     public void btn_close()
     {
         Hide(false);

@@ -81,6 +81,10 @@ public class Popup : UIHandler
     // Piece dragging comes back, unless another popup that holds the pieces is still open.
     public static void ReleasePieces() => PlayingManager.Instance!.CanClickPiece = PopupManager.instance?.HoldsPieces != true;
 
+    // The back key's close, where canAndroidBackClosePopup allows it. A popup with a close button of its own
+    // closes as that button does, so that the board takes pieces again and nothing the button does is skipped.
+    public virtual void CloseByBack() => Hide(true, null);
+
     public void HideWithAction(string action) => Hide(false, [action]);
 
     public void DoFadeAnim() => Fade(0f, 1f, UIAnimation.Style.Linear, null);

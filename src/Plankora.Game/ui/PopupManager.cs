@@ -58,7 +58,7 @@ public class PopupManager : Behaviour
             return false;
         var top = activePopups[^1];
         if (top.CanAndroidBackClosePopup)
-            top.Hide(true, null);
+            top.CloseByBack();
         return true;
     }
 
