@@ -34,6 +34,9 @@ public static class CommandLineParser
           --seed N               seed the random number generator
           --country CODE         pretend the device is in this country, by name or code (e.g. VietNam, LANG_JP)
           --cash on|off          force the attribution status that turns cash rewards on or off
+          --colour-blind on|off  store the choice of block shapes that tell the colours apart
+          --reduced-motion on|off
+                                 store the choice of reduced motion: no board shake, short flights, no spinning text
           --ads succeed|fail|timeout|ask
                                  how rewarded videos end
           --debug                turn on the bridge's debug switch
@@ -152,6 +155,17 @@ public static class CommandLineParser
                             options = options with { Cash = cash == "on" };
                         else
                             error = $"--cash expects on or off, not '{cash}'";
+                    }
+                    break;
+                case "--colour-blind" or "--reduced-motion":
+                    if (Value() is { } choice)
+                    {
+                        if (choice is not ("on" or "off"))
+                            error = $"{name} expects on or off, not '{choice}'";
+                        else if (name == "--colour-blind")
+                            options = options with { ColourBlind = choice == "on" };
+                        else
+                            options = options with { ReducedMotion = choice == "on" };
                     }
                     break;
                 case "--ads":

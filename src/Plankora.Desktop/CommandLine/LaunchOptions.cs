@@ -38,6 +38,12 @@ public sealed record LaunchOptions
 
     public bool? Cash { get; init; }
 
+    /// <summary>Stores the colour-blind look as on or off before the game starts.</summary>
+    public bool? ColourBlind { get; init; }
+
+    /// <summary>Stores reduced motion as on or off before the game starts.</summary>
+    public bool? ReducedMotion { get; init; }
+
     public AdsMode? Ads { get; init; }
 
     public bool Debug { get; init; }

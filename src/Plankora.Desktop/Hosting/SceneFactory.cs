@@ -42,11 +42,21 @@ public static class SceneFactory
             hosted.Native = native;
             hosted.Overlays.Add(new NativeWindowsOverlay(native));
             hosted.FocusChanged = native.FocusChanged;
+            StoreChoices(scene.GetSystem<SettingsSystem>().Store, options);
             GameSceneBuilder.Build(scene, content.Sprites, debugBridge: options.Debug);
         }
         if (!options.Headless && settings is { Persists: false })
             UnsavedNotice.Show(scene, content.Sprites);
         return hosted;
+    }
+
+    // The accessibility choices made on the command line are kept as the game's own switches would keep them.
+    private static void StoreChoices(StoredSettings store, LaunchOptions options)
+    {
+        if (options.ColourBlind is { } colourBlind)
+            store.SetInt(Accessibility.ColourBlindKey, colourBlind ? 1 : 0);
+        if (options.ReducedMotion is { } reduced)
+            store.SetInt(Accessibility.ReducedMotionKey, reduced ? 1 : 0);
     }
 
     private static DesktopActivity NativeSide(Scene scene, LaunchOptions options, StoredSettings? settings)

@@ -12,6 +12,8 @@ public class BoardShake : MonoHandler
 
     public void Play()
     {
+        if (Accessibility.Still)
+            return;
         Transform.KillTweens(complete: true);
         var rest = Transform.LocalPosition;
         var step = duration / 4;

@@ -359,7 +359,10 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         body.BodyType = RigidbodyType2D.Dynamic;
         body.GravityScale = 6;
         body.AddForce(new Vector2(Random.Range(-2f, 2f), Random.Range(22f, 23f)), ForceMode2D.Impulse);
-        body.AddTorque(Random.Range(-0.1f, 0.1f), ForceMode2D.Impulse);
+        // The random draw is made either way, so that the game deals the same pieces with reduced motion on.
+        var spin = Random.Range(-0.1f, 0.1f);
+        if (!Accessibility.Still)
+            body.AddTorque(spin, ForceMode2D.Impulse);
     }
 
     // After compaction: every full line of fixed x is cleared, with points but without telling the mode.

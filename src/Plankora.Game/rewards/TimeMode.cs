@@ -204,8 +204,9 @@ public class TimeMode : Behaviour, IGameMode
         sprite.Color = new Color(255, 255, 255, 255);
         GoldReward.SetActive(true);
         reward.Position = new Vector3(startV2, 0);
-        sprite.FadeTo(0, 0.8f).SetEase(Ease.InQuint);
-        reward.MoveTo(GoldIcon.Transform.Position with { Z = 0 }, 0.8f).OnComplete(() => GoldReward.SetActive(false));
+        var seconds = Accessibility.Flight(0.8f);
+        sprite.FadeTo(0, seconds).SetEase(Ease.InQuint);
+        reward.MoveTo(GoldIcon.Transform.Position with { Z = 0 }, seconds).OnComplete(() => GoldReward.SetActive(false));
     }
 
     private void PlayRewardEffect(Image? from)

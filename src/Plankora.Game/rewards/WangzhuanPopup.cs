@@ -182,10 +182,10 @@ public class WangzhuanPopup : Popup
         copy.Transform.Position = start;
         var scatter = new Vector3(holder.GetRandom(-1.5f, 1.5f, 0), holder.GetRandom(-1.5f, 1.5f, 0), 0);
         var target = FlyMoneyPosition?.Transform.Position ?? start;
-        copy.Transform.MoveTo(start + scatter, 0.2f).OnComplete(() =>
+        copy.Transform.MoveTo(start + scatter, Accessibility.Flight(0.2f)).OnComplete(() =>
         {
-            copy.Transform.ScaleTo(Vector3.Zero, 0.5f).SetEase(Ease.InQuint);
-            copy.Transform.MoveTo(target, 0.5f).OnComplete(() => Destroy(copy));
+            copy.Transform.ScaleTo(Vector3.Zero, Accessibility.Flight(0.5f)).SetEase(Ease.InQuint);
+            copy.Transform.MoveTo(target, Accessibility.Flight(0.5f)).OnComplete(() => Destroy(copy));
         });
     }
 
@@ -197,8 +197,8 @@ public class WangzhuanPopup : Popup
         copy.SetActive(true);
         copy.Transform.Position = EffetMoney.Transform.Position;
         var target = GoldIcon?.Transform.Position ?? EffetMoney.Transform.Position;
-        copy.GetComponent<SpriteRenderer>()!.FadeTo(0f, 0.5f).SetEase(Ease.InQuint);
-        copy.Transform.MoveTo(target, 0.5f).OnComplete(() => Destroy(copy));
+        copy.GetComponent<SpriteRenderer>()!.FadeTo(0f, Accessibility.Flight(0.5f)).SetEase(Ease.InQuint);
+        copy.Transform.MoveTo(target, Accessibility.Flight(0.5f)).OnComplete(() => Destroy(copy));
         counter--;
         if (counter > 0)
             Timer.Schedule(this, 0.05f, () => PlainFlight(counter));

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         game.CurrentDataGameMode = DataGameMode.TIME_10X10;
         var playing = Object(scene, "PlayingManager", managers.Transform).AddComponent<PlayingManager>();
         var pieces = Object(scene, "PieceManager", managers.Transform).AddComponent<PieceManager>();
+        Object(scene, "Accessibility", managers.Transform).AddComponent<Accessibility>();
         BuildSprites(scene, sprites, managers.Transform);
         BuildSound(scene, managers.Transform);
         var templates = Object(scene, "TemplatesManager", managers.Transform).AddComponent<TemplatesManager>();
@@ -93,6 +94,8 @@ public static class GameSceneBuilder
         manager.blocksContainer2D = [sprites.Get("block_piece"), sprites.Get("block_gameover")];
         manager.blocksContainer3D = [sprites.Get("block_piece"), sprites.Get("block_piece_dim")];
         manager.pieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color))];
+        manager.markedPieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color + "_marked"))];
+        manager.markedBlock = sprites.Get("block_piece_marked");
         manager.textEffects = [sprites.Get("score_badge")];
         manager.CountryMoney = CashBuilder.ByCountry(sprites, "note");
         manager.IconMoney = sprites.Get("icon_rotate");

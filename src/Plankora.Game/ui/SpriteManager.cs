@@ -12,6 +12,10 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     public List<Sprite> blockShow2D = [];
     public List<Sprite> blockShow3D = [];
     public List<Sprite> pieceBlocks = [];
+
+    // The colour-blind look: pieceBlocks with a shape on each colour, and the common block with its own.
+    public List<Sprite> markedPieceBlocks = [];
+    public Sprite? markedBlock;
     public List<Sprite> textEffects = [];
     public List<Sprite> CountryMoney = [];
     public Sprite? IconMoney;
@@ -23,7 +27,13 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     public List<Sprite> GetBlocksShow3D => blockShow3D;
 
     // The block image of a template that fits: its own colour, or the common one when the scene gives none.
-    public Sprite PieceBlock(int pieceID) => pieceID >= 0 && pieceID < pieceBlocks.Count ? pieceBlocks[pieceID] : blockShow3D[0];
+    public Sprite PieceBlock(int pieceID)
+    {
+        var blocks = Marked ? markedPieceBlocks : pieceBlocks;
+        return pieceID >= 0 && pieceID < blocks.Count ? blocks[pieceID] : blockShow3D[0];
+    }
+
+    private bool Marked => Accessibility.Marked && markedPieceBlocks.Count == pieceBlocks.Count;
 
     public void SetupImage()
     {
@@ -31,6 +41,47 @@ public class SpriteManager : SingletonComponent<SpriteManager>
         blockShow3D.Clear();
         blockShow2D.AddRange(blocksContainer2D.Take(2));
         blockShow3D.AddRange(blocksContainer3D.Take(2));
+        if (Marked && markedBlock is not null)
+        {
+            if (blockShow2D.Count > 0)
+                blockShow2D[0] = markedBlock;
+            if (blockShow3D.Count > 0)
+                blockShow3D[0] = markedBlock;
+        }
+    }
+
+    // After the colour-blind choice changed: the images in use, then every block already showing, in the tray, on
+    // the board and in the templates, takes the look.
+    public void ApplyBlockLook()
+    {
+        var marked = Marked;
+        var swap = new Dictionary<Sprite, Sprite>();
+        for (var i = 0; i < pieceBlocks.Count && i < markedPieceBlocks.Count; i++)
+        {
+            if (marked)
+                swap.TryAdd(pieceBlocks[i], markedPieceBlocks[i]);
+            else
+                swap.TryAdd(markedPieceBlocks[i], pieceBlocks[i]);
+        }
+        if (markedBlock is not null && blocksContainer2D.Count > 0)
+        {
+            if (marked)
+                swap.TryAdd(blocksContainer2D[0], markedBlock);
+            else
+                swap.TryAdd(markedBlock, blocksContainer2D[0]);
+        }
+        if (blockShow2D.Count > 0)
+            SetupImage();
+        foreach (var block in Scene.FindObjectsOfType<BlockObj>(includeInactive: true))
+        {
+            if (block.block.Sprite is { } sprite && swap.TryGetValue(sprite, out var other))
+                block.SetBlockImage(other);
+        }
+        foreach (var cell in Scene.FindObjectsOfType<BlockBoard>(includeInactive: true))
+        {
+            if (cell.block.Sprite is { } sprite && swap.TryGetValue(sprite, out var other))
+                cell.SetBlockImage(other);
+        }
     }
 
     // An index past the end shows the last image; the first three praise levels have their own sound.

@@ -22,7 +22,8 @@ public class CommandLineParserTests
     {
         var options = Parse(
             "--data-dir", "/tmp/p", "--frames", "180", "--screenshot", "/tmp/s.png", "--bot", "--seed", "-7",
-            "--country", "VietNam", "--cash", "off", "--ads", "timeout", "--debug", "--verbose", "--size", "1080x2340");
+            "--country", "VietNam", "--cash", "off", "--ads", "timeout", "--debug", "--verbose", "--size", "1080x2340",
+            "--colour-blind", "on", "--reduced-motion", "off");
 
         Assert.Equal(
             new LaunchOptions
@@ -34,6 +35,8 @@ public class CommandLineParserTests
                 Seed = -7,
                 Country = "VietNam",
                 Cash = false,
+                ColourBlind = true,
+                ReducedMotion = false,
                 Ads = AdsMode.Timeout,
                 Debug = true,
                 Verbose = true,
@@ -84,6 +87,8 @@ public class CommandLineParserTests
     [InlineData("--frames expects a positive whole number, not '1.5'", "--frames", "1.5")]
     [InlineData("--seed expects a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--cash expects on or off, not 'yes'", "--cash", "yes")]
+    [InlineData("--colour-blind expects on or off, not 'yes'", "--colour-blind", "yes")]
+    [InlineData("--reduced-motion needs a value", "--reduced-motion")]
     [InlineData("--ads expects succeed, fail, timeout or ask, not 'maybe'", "--ads", "maybe")]
     [InlineData("--ads expects succeed, fail, timeout or ask, not '1'", "--ads", "1")]
     [InlineData("--size expects WIDTHxHEIGHT between 64 and 8192, not '540'", "--size", "540")]

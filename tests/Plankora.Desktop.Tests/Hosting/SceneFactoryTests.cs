@@ -4,6 +4,7 @@ using Plankora.Engine.Audio;
 using Plankora.Engine.Storage;
 using Plankora.Engine.Text;
 using Plankora.Engine.UI;
+using Plankora.Game;
 
 namespace Plankora.Desktop.Tests.Hosting;
 
@@ -66,5 +67,18 @@ public class SceneFactoryTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_accessibility_choices_of_the_command_line_are_stored_and_a_launch_without_them_keeps_them()
+    {
+        using var settings = StoredSettings.OpenInMemory();
+        var options = new LaunchOptions { Headless = true, ColourBlind = true, ReducedMotion = true };
+
+        var chosen = SceneFactory.Create(options, GameContent.Load(), settings).Scene.FindObjectOfType<Accessibility>()!;
+        Assert.True(chosen.ColourBlind && chosen.ReducedMotion);
+
+        SceneFactory.Create(new LaunchOptions { Headless = true, ReducedMotion = false }, GameContent.Load(), settings);
+        Assert.Equal((1, 0), (settings.GetInt(Accessibility.ColourBlindKey), settings.GetInt(Accessibility.ReducedMotionKey)));
     }
 }
