@@ -78,6 +78,21 @@ public static class SpriteCatalog
         }
 
         yield return Cell("key_target", c => MarkPainter.TargetFrame(c, CellPixels));
+
+        // The key hints: the number keys on the slots, and the keys that act on a picked piece.
+        foreach (var digit in "1234")
+        {
+            yield return new($"key_{digit}", 64, 64, c => KeyPainter.Key(c, 64, 64, digit.ToString())) { PixelsPerUnit = 128 };
+        }
+        foreach (var (name, degrees) in (List<(string, float)>)[("left", 180f), ("up", -90f), ("right", 0f), ("down", 90f)])
+        {
+            yield return new($"key_{name}", 64, 64, c => KeyPainter.Arrow(c, 64, degrees)) { PixelsPerUnit = 128 };
+        }
+        foreach (var label in (string[])["Enter", "Space", "R", "Esc"])
+        {
+            var width = label.Length == 1 ? 64 : label.Length <= 3 ? 96 : 128;
+            yield return new($"key_{label.ToLowerInvariant()}", width, 64, c => KeyPainter.Key(c, width, 64, label)) { PixelsPerUnit = 128 };
+        }
     }
 
     private static IEnumerable<SpriteDef> Effects()

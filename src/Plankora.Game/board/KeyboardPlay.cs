@@ -15,8 +15,13 @@ public class KeyboardPlay : MonoHandler
 
     // One frame per block of the largest piece, drawn over the cells the picked piece would cover.
     public List<SpriteRenderer> targetFrames = [];
-    public Color fitsColor = Color.White;
+    public Color fitsColor = new(0.55f, 0.95f, 1f, 1f);
     public Color blockedColor = new(1f, 0.35f, 0.35f, 1f);
+
+    // The keys that act on a picked piece, shown while one is; the turn key only in rotate mode.
+    public GameObject? legend;
+    public GameObject? turnKeys;
+    public float turnKeysWidth;
 
     // Keys wait here while the picked piece grows or turns, so that quick typing loses none.
     private readonly List<Key> buffered = [];
@@ -237,6 +242,15 @@ public class KeyboardPlay : MonoHandler
 
     private void UpdateTargetFrames()
     {
+        if (legend is not null && legend.ActiveSelf != (Picked is not null))
+            legend.SetActive(Picked is not null);
+        var rotating = PlayingManager.Instance!.isRotating;
+        if (turnKeys is not null && legend is not null && turnKeys.ActiveSelf != rotating)
+        {
+            turnKeys.SetActive(rotating);
+            // The row stays centred without the turn key at its end.
+            legend.Transform.LocalPosition = legend.Transform.LocalPosition with { X = rotating ? 0 : turnKeysWidth / 2 };
+        }
         if (Picked is not { } piece || turning is not null)
         {
             ShowTargetFrames(false);

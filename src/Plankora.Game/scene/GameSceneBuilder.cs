@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         playing.boardClassic10x10 = board;
         playing.currentBoard = board;
         TrayBuilder.Build(scene, sprites, pieces, playing);
-        KeyboardBuilder.Build(scene, sprites, managers.Transform);
+        KeyboardBuilder.Build(scene, sprites, managers.Transform, pieces, playing);
         var hud = HudBuilder.Build(scene, sprites, game);
         camera.reserveCanvas = hud.Canvas;
         SettingsBuilder.BuildButton(scene, sprites, hud.Best);

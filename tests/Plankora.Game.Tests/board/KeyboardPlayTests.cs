@@ -44,11 +44,15 @@ public class KeyboardPlayTests
         Assert.All(Row(2), c => Assert.True(keys.Cell(c.X, c.Y).HighLight));
         Assert.Equal([(3, 2), (4, 2), (5, 2)], FramedCells(keys));
         Assert.All(keys.Keyboard.targetFrames.Where(f => f.GameObject.ActiveSelf), f => Assert.Equal(keys.Keyboard.fitsColor, f.Color));
+        // The keys that act on the piece show while it is picked; the turn key only in rotate mode.
+        Assert.True(keys.Keyboard.legend!.ActiveSelf);
+        Assert.False(keys.Keyboard.turnKeys!.ActiveSelf);
 
         keys.PressKeys(Key.Enter);
         keys.StepSeconds(1.5);
 
         Assert.Empty(FramedCells(keys));
+        Assert.False(keys.Keyboard.legend!.ActiveSelf);
         Assert.Null(keys.Playing.selectedPiece);
         Assert.Equal(byPointer, Outcome(keys));
         Assert.Equal(["block_selected", "block_place", "destroy_square"], keys.Sounds);
@@ -212,6 +216,7 @@ public class KeyboardPlayTests
         Assert.Same(turned, h.PieceAt(0));
         Assert.Equal([(4, 5), (4, 4), (4, 3)], FramedCells(h));
         Assert.True(turned.CanPlacePiece);
+        Assert.True(h.Keyboard.turnKeys!.ActiveInHierarchy);
 
         h.PressKeys(Key.Enter);
         h.StepSeconds(0.5);
