@@ -115,6 +115,8 @@ public static class SpriteCatalog
     {
         yield return new("btn_round", 160, 160, c => PanelPainter.RoundButton(c, 160, Palette.ButtonViolet));
         yield return new("btn_round_green", 160, 160, c => PanelPainter.RoundButton(c, 160, Palette.ButtonGreen));
+        yield return new("switch_on", 160, 88, c => SwitchPainter.Switch(c, 160, 88, on: true));
+        yield return new("switch_off", 160, 88, c => SwitchPainter.Switch(c, 160, 88, on: false));
         var pill = new NineSlice(72, 64, 72, 64);
         yield return new("btn_wide_green", 320, 136, c => PanelPainter.PillButton(c, 320, 136, Palette.ButtonGreen)) { Border = pill };
         yield return new("btn_wide_blue", 320, 136, c => PanelPainter.PillButton(c, 320, 136, Palette.ButtonBlue)) { Border = pill };

@@ -20,6 +20,7 @@ internal static class SettingsBuilder
     public static SettingPopup Build(Scene scene, SpriteLibrary sprites, Transform canvas)
     {
         var (root, popup) = ShellBuilder.PopupRoot<SettingPopup>(scene, sprites, canvas, "SettingPopup");
+        popup.canAndroidBackClosePopup = true;
         var panel = Image(scene, RowsName, root, sprites.Get("panel_popup"), new Vector2(0, 20), new Vector2(PanelWidth, 800));
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(0, 0, 150, 90);
@@ -38,6 +39,12 @@ internal static class SettingsBuilder
         Unlisted(close);
 
         BuildButtonsRow(scene, sprites, panel.RectTransform, popup);
+        popup.switch_on = sprites.Get("switch_on");
+        popup.switch_off = sprites.Get("switch_off");
+        (popup.lab_colourBlind, popup.colourBlindSwitch) = SwitchRow(scene, panel.RectTransform, "ColourBlind", "Color-blind shapes",
+            popup.switch_off, popup.OnEventColourBlind);
+        (popup.lab_reducedMotion, popup.reducedMotionSwitch) = SwitchRow(scene, panel.RectTransform, "ReducedMotion", "Reduced motion",
+            popup.switch_off, popup.OnEventReducedMotion);
         (popup.privacyUnder, popup.privacyText) = LinkRow(scene, panel.RectTransform, "Privacy", "Privacy Policy", popup.privateBut);
         (popup.teamUnder, popup.teamText) = LinkRow(scene, panel.RectTransform, "Terms", "Terms of Use", popup.teamBut);
         (popup.gdprUnder, _) = LinkRow(scene, panel.RectTransform, "PrivacyOptions", "Privacy Options", popup.gdprBut);
@@ -78,6 +85,22 @@ internal static class SettingsBuilder
         popup.lab_language = Text(scene, "Label", language.RectTransform, new Vector2(0, 4), new Vector2(420, 120), 54, TextAnchor.MiddleCenter,
             Color.White);
         popup.lab_language.Content = "Language";
+    }
+
+    // A label with an on/off switch at its right; the whole row is the switch's button.
+    private static (Text Label, Image Switch) SwitchRow(Scene scene, RectTransform panel, string name, string content, Sprite off, Action onClick)
+    {
+        var row = Image(scene, name, panel, SpriteLibrary.White, Vector2.Zero, new Vector2(660, 96));
+        row.Color = Color.White.WithAlpha(0f);
+        row.RaycastTarget = true;
+        var button = row.GameObject.AddComponent<Button>();
+        button.TargetGraphic = row;
+        button.OnClick.AddListener(onClick);
+        var label = Text(scene, "Label", row.RectTransform, new Vector2(-85, 0), new Vector2(480, 90), 44, TextAnchor.MiddleLeft, Color.White,
+            bold: false);
+        label.Content = content;
+        var toggle = Image(scene, "Switch", row.RectTransform, off, new Vector2(255, 0), new Vector2(150, 82));
+        return (label, toggle);
     }
 
     // An underlined text that is its own button.

@@ -3,16 +3,20 @@ using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
-// The menu during play: one switch for music and sounds, the language popup, the policy and terms pages, and the
-// privacy-options form where the consent provider offers it.
+// The menu during play: one switch for music and sounds, the language popup, the accessibility switches, the policy
+// and terms pages, and the privacy-options form where the consent provider offers it.
 public class SettingPopup : Popup
 {
     public record Texts(string Title, string Language, string Privacy, string Terms);
+
+    public record SwitchTexts(string ColourBlind, string ReducedMotion);
 
     public const string POPUP_ID = "Setting";
     public const string CLOSE_EVENT = "interstitial_show_closemenu";
 
     public static readonly IReadOnlyDictionary<string, Texts> ByCountry = BuildTexts();
+
+    public static readonly IReadOnlyDictionary<string, SwitchTexts> SwitchesByCountry = BuildSwitchTexts();
 
     public Image? soundIcon;
     public Sprite? sound_on;
@@ -25,16 +29,29 @@ public class SettingPopup : Popup
     public UnderLineText? teamUnder;
     public Text? teamText;
 
+    // The accessibility switches.
+    public Image? colourBlindSwitch;
+    public Image? reducedMotionSwitch;
+    public Sprite? switch_on;
+    public Sprite? switch_off;
+    public Text? lab_colourBlind;
+    public Text? lab_reducedMotion;
+
     public override bool HoldsPieces => true;
 
     private Button? GdprButton => gdprUnder?.text?.GetComponentInParent<Button>();
 
-    protected override void Start() => ShowSoundIcon();
+    protected override void Start()
+    {
+        ShowSoundIcon();
+        ShowSwitches();
+    }
 
     public override void OnShowing(object[]? inData)
     {
         PlayingManager.Instance!.CanClickPiece = false;
         GdprButton?.Interactable = true;
+        ShowSwitches();
         i18n();
     }
 
@@ -46,6 +63,11 @@ public class SettingPopup : Popup
             lab_language?.Content = texts.Language;
             privacyText?.Content = texts.Privacy;
             teamText?.Content = texts.Terms;
+        }
+        if (SwitchesByCountry.TryGetValue(Public.For(Scene).Language, out var switches))
+        {
+            lab_colourBlind?.Content = switches.ColourBlind;
+            lab_reducedMotion?.Content = switches.ReducedMotion;
         }
         foreach (var under in (UnderLineText?[])[privacyUnder, teamUnder, gdprUnder])
         {
@@ -66,11 +88,29 @@ public class SettingPopup : Popup
         SoundManager.Instance?.MuteSource(true);
     }
 
+    public void OnEventColourBlind()
+    {
+        if (Accessibility.Instance is not { } choices)
+            return;
+        choices.SetColourBlind(!choices.ColourBlind);
+        ShowSwitches();
+    }
+
+    public void OnEventReducedMotion()
+    {
+        if (Accessibility.Instance is not { } choices)
+            return;
+        choices.SetReducedMotion(!choices.ReducedMotion);
+        ShowSwitches();
+    }
+
     public void ShowLanguage()
     {
         Hide(false);
         PopupManager.instance?.Show("Language");
     }
+
+    public override void CloseByBack() => btn_close();
 
     public void btn_close()
     {
@@ -95,6 +135,39 @@ public class SettingPopup : Popup
         var sprite = GameManager.Instance!.gameSetting.muteSound ? sound_off : sound_on;
         if (soundIcon is not null && sprite is not null)
             soundIcon.Sprite = sprite;
+    }
+
+    private void ShowSwitches()
+    {
+        var choices = Accessibility.Exists ? Accessibility.Instance : null;
+        foreach (var (image, on) in (ReadOnlySpan<(Image?, bool)>)[(colourBlindSwitch, choices?.ColourBlind == true), (reducedMotionSwitch, choices?.ReducedMotion == true)])
+        {
+            if (image is not null && (on ? switch_on : switch_off) is { } sprite)
+                image.Sprite = sprite;
+        }
+    }
+
+    private static Dictionary<string, SwitchTexts> BuildSwitchTexts()
+    {
+        var spanish = new SwitchTexts("Modo daltónico", "Menos movimiento");
+        return new()
+        {
+            ["America"] = new("Color-blind shapes", "Reduced motion"),
+            ["Russia"] = new("Режим дальтоника", "Меньше движения"),
+            ["Korea"] = new("색각 이상용 모양", "움직임 줄이기"),
+            ["Japan"] = new("色覚サポート", "動きを減らす"),
+            ["Brazil"] = new("Modo daltônico", "Menos movimento"),
+            ["Thailand"] = new("รูปทรงสำหรับผู้ตาบอดสี", "ลดการเคลื่อนไหว"),
+            ["Philippines"] = new("Hugis ng kulay", "Bawasan ang galaw"),
+            ["Indonesia"] = new("Mode buta warna", "Kurangi gerakan"),
+            ["Mexico"] = spanish,
+            ["Spain"] = spanish,
+            ["Peru"] = spanish,
+            ["Chile"] = spanish,
+            ["VietNam"] = new("Chế độ mù màu", "Giảm chuyển động"),
+            ["Italy"] = new("Modalità daltonici", "Meno movimento"),
+            ["Poland"] = new("Tryb daltonisty", "Mniej ruchu"),
+        };
     }
 
     private static Dictionary<string, Texts> BuildTexts()

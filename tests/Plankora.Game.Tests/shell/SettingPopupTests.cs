@@ -1,4 +1,6 @@
+using Plankora.Engine.Core;
 using Plankora.Engine.Serialization;
+using Plankora.Engine.Text;
 using Plankora.Engine.UI;
 using Plankora.Game.Automation;
 
@@ -149,5 +151,45 @@ public class SettingPopupTests
         h.Step();
 
         Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void The_accessibility_switches_store_the_choices_redraw_the_blocks_and_Esc_closes_the_popup()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.Single, Boards.Single, Boards.Single));
+        var popup = Open(h);
+        Assert.Equal(("switch_off", "switch_off"), (popup.colourBlindSwitch!.Sprite!.Name, popup.reducedMotionSwitch!.Sprite!.Name));
+
+        h.Click(h.ButtonIn(popup, "ColourBlind"));
+        h.Click(h.ButtonIn(popup, "ReducedMotion"));
+        h.Click(h.ButtonIn(popup, "ReducedMotion"));
+
+        Assert.Equal((1, 0), (h.Store.GetInt(Accessibility.ColourBlindKey), h.Store.GetInt(Accessibility.ReducedMotionKey)));
+        Assert.Equal(("switch_on", "switch_off"), (popup.colourBlindSwitch.Sprite!.Name, popup.reducedMotionSwitch.Sprite!.Name));
+        Assert.Equal("block_pink_marked", h.PieceAt(0)!.blockObjs[0].block.Sprite!.Name);
+
+        h.PressKeys(Key.Escape);
+        h.StepSeconds(0.4);
+        Assert.False(popup.isShowing);
+        Assert.True(h.Playing.CanClickPiece);
+        Assert.Equal(1, CloseEvents(h));
+    }
+
+    public static TheoryData<string> Countries => [.. Public.CountryKeys];
+
+    // The labels are cut to the fonts' characters and sit left of their switches, which they must not run into.
+    [Theory]
+    [MemberData(nameof(Countries))]
+    public void Every_country_names_the_accessibility_switches_in_the_fonts_characters_and_within_their_rows(string country)
+    {
+        using var h = GameHarness.Start(stored: store => store.SetString("Language", country));
+        var popup = Open(h);
+
+        foreach (var label in (Text[])[popup.lab_colourBlind!, popup.lab_reducedMotion!])
+        {
+            Assert.Equal(SettingPopup.SwitchesByCountry[country], new(popup.lab_colourBlind!.Content, popup.lab_reducedMotion!.Content));
+            Assert.Empty(FontLibrary.Default.MissingCharacters(label.Content));
+            Assert.True(label.PreferredWidth <= ((RectTransform)label.Transform).SizeDelta.X, $"{label.Content}: {label.PreferredWidth}");
+        }
     }
 }
