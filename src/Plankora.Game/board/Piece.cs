@@ -407,6 +407,9 @@ public class Piece : MonoHandler
         {
             marker.LocalEulerAngles = Vector3.Zero;
             marker.KillTweens();
+            // With reduced motion the marker shows without turning.
+            if (Accessibility.Still)
+                return;
             Scene.Sequence()
                 .Append(marker.LocalRotateTo(new Vector3(0, 0, 180), 3f))
                 .Append(marker.LocalRotateTo(new Vector3(0, 0, -360), 3f))

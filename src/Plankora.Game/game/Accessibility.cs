@@ -3,8 +3,8 @@ using Plankora.Engine.Storage;
 namespace Plankora.Game;
 
 // The player's accessibility choices, each a stored setting of its own: the colour-blind look, in which every block
-// colour also carries a shape, and reduced motion (no board shake, short flights, no spinning text). Neither touches
-// the saved game.
+// colour also carries a shape, and reduced motion (no board shake, short flights, no spinning text or markers).
+// Neither touches the saved game.
 public class Accessibility : SingletonComponent<Accessibility>
 {
     public const string ColourBlindKey = "ColourBlind";

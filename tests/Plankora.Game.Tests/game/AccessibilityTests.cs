@@ -112,6 +112,22 @@ public class AccessibilityTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_shows_the_rotate_marker_without_turning_it(bool reduced)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], SmallCorner, Boards.Single, Boards.Single),
+            stored: Stored(Accessibility.ReducedMotionKey, reduced));
+        h.Game.UpdateGold(1);
+        h.Click(h.Control("Rotate"));
+        h.StepSeconds(1);
+
+        var marker = h.PieceAt(0)!.Spr_Rotate!;
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(reduced, marker.Transform.LocalEulerAngles.Z == 0f);
+    }
+
+    [Theory]
     [InlineData(false, 0.8f)]
     [InlineData(true, 0.8f * Accessibility.ReducedFlight)]
     public void Reduced_motion_shortens_the_prop_flight_to_the_counter(bool reduced, float seconds)
