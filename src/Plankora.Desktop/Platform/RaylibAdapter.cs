@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
     private readonly List<PointerState> pointer = [];
+    private readonly List<Key> keys = [];
     private int nextSound = 1;
     private bool windowOpen;
     private bool audioOpen;
@@ -127,13 +128,13 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     /// <summary>
     /// The game's keys pressed since the last call. Raylib queues every press, so one released before the next
-    /// frame still counts; an arrow held down repeats at the system's rate.
+    /// frame still counts; an arrow held down repeats at the system's rate. The list is reused by the next call.
     /// </summary>
     public KeyPresses ReadKeys()
     {
         var fullscreen = 0;
         var quit = false;
-        var keys = new List<Key>();
+        keys.Clear();
         // A quick Ctrl+Q goes down and up within one frame: the queue holds both presses, though neither key is
         // down any more.
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
