@@ -10,8 +10,8 @@ using Plankora.Engine.UI;
 
 namespace Plankora.Game.Automation;
 
-// The real game scene without a window: a temporary data folder, a fixed 1/60 s frame and a pointer driven like a
-// player's finger. It reads the game only through the game's own objects.
+// The real game scene without a window: a temporary data folder, a fixed 1/60 s frame, and a pointer and keys driven
+// like a player's finger and hands. It reads the game only through the game's own objects.
 public sealed class GameHarness : IDisposable
 {
     private static readonly Lazy<SpriteLibrary> sharedSprites = new(LoadSprites);
