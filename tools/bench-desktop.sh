@@ -1,36 +1,50 @@
 #!/usr/bin/env bash
-# Plankora in its window beside a bare Raylib-cs loop, in one run under one X server, both pinned to the same cores
-# and run in turn (game, bare, game, bare, ...), so that noise from the rest of the machine hits both sides.
+# Plankora beside a bare Raylib-cs loop, every row of the performance table from one run. Both sides are pinned to
+# the same cores and run in turn within each round (game, bare, game, bare, ...), so that noise from the rest of the
+# machine hits both sides alike. Each round holds:
 #
-#   frame:   the bot plays a fresh game with vsync off (plankora --bench-play); the bare loop draws as many quads,
-#            covering as many pixels in as many draw calls, with the same window flags, 4x MSAA and the audio device
-#   startup: process start to the first presented frame (plankora --bench-startup on a fresh data folder, the
-#            bare loop's --first-frame), both with MSAA, vsync and the audio device
+#   frame:    the bot plays a fresh game in the window with vsync off (plankora --bench-play); the bare loop draws as
+#             many quads, covering as many pixels in as many draw calls, with the same window flags, 4x MSAA and the
+#             audio device
+#   start:    process start to the first presented frame (plankora --bench-startup on a fresh data folder, the bare
+#             loop's --first-frame), both with MSAA, vsync and the audio device
+#   bot:      plankora --bot --headless --games 20 --seed 1 on a fresh data folder, a cold start each time
+#
+# After the rounds, once each (both are counts that repeat exactly): the live objects over 11,000 moves in one scene,
+# and the store's durable writes per move over the same 20 games (tools/Bench live and writes).
 #
 # Each figure is the median over the rounds, with the lowest and highest round in brackets; a ratio is the median
 # of each round's ratio. Prints a Markdown table. Needs Xvfb and Mesa, as the smoke test does.
 #
-#   BENCH_ROUNDS (7)  rounds of each kind
-#   BENCH_FRAMES (600) measured frames per run, after 120 of warm-up
-#   BENCH_CPUS (0-3)  the cores both sides are pinned to; Mesa's rasteriser gets one thread per core
+#   BENCH_ROUNDS (7)        rounds
+#   BENCH_FRAMES (600)      measured frames per window run, after 120 of warm-up
+#   BENCH_CPUS              the cores both sides run on (11-14 where there are 15 or more, else the last four);
+#                           Mesa's rasteriser gets one thread per core
+#   BENCH_BUILD_CPUS        the cores the builds run on (the others)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . tools/desktop-deps.sh
 
+cores=$(nproc --all)
+if [ "$cores" -ge 15 ]; then default_cpus=11-14; else default_cpus=$((cores - 4))-$((cores - 1)); fi
+cpus=${BENCH_CPUS:-$default_cpus}
+build_cpus=${BENCH_BUILD_CPUS:-0-$(($(cut -d- -f1 <<<"$cpus") > 0 ? $(cut -d- -f1 <<<"$cpus") - 1 : 0))}
+
 if [ -z "${BENCH_INNER:-}" ]; then
   ensure_desktop_packages
-  dotnet build src/Plankora.Desktop -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
-  dotnet build tools/BareRaylib -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+  for project in src/Plankora.Desktop tools/BareRaylib tools/Bench; do
+    taskset -c "$build_cpus" dotnet build "$project" -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+  done
   if [ -z "${DISPLAY:-}" ]; then
-    BENCH_INNER=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+    BENCH_INNER=1 BENCH_CPUS="$cpus" exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
   fi
 fi
 
 game=src/Plankora.Desktop/bin/Release/net10.0/plankora
 bare=tools/BareRaylib/bin/Release/net10.0/BareRaylib
+bench=tools/Bench/bin/Release/net10.0/bench
 rounds=${BENCH_ROUNDS:-7}
 frames=${BENCH_FRAMES:-600}
-cpus=${BENCH_CPUS:-0-3}
 threads=$(taskset -c "$cpus" nproc)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -48,6 +62,27 @@ summary() {
 }
 ratios() { paste -d' ' <(column "$1" "$2") <(column "$3" "$4") | awk '{ printf "%.4f\n", $1 / $2 }' | summary 1 2; }
 fresh() { rm -rf "$work/data" && mkdir -p "$work/data"; }
+mb() { column "$1" "$2" | summary 0.0009765625 0; }
+
+first_frame() {
+  local start out
+  start=$(date +%s%3N)
+  out=$(pinned "$@" | grep 'first-frame-unix-ms')
+  echo "ms=$(($(field first-frame-unix-ms "$out") - start)) vmhwm-kb=$(field vmhwm-kb "$out")"
+}
+
+# The bot's own figure (moves over the time its games took) and the whole process from start to exit.
+headless_bot() {
+  local start out
+  fresh
+  start=$(date +%s%3N)
+  out=$(pinned "$game" --data-dir "$work/data" --bot --headless --games 20 --seed 1 | tail -1)
+  local end
+  end=$(date +%s%3N)
+  local moves
+  moves=$(sed -n 's/.* \([0-9]*\) moves in .*/\1/p' <<<"$out")
+  echo "moves=$moves moves-per-s=$(sed -n 's/.*(\([0-9]*\) moves\/s).*/\1/p' <<<"$out") process-moves-per-s=$((moves * 1000 / (end - start)))"
+}
 
 # One game first, to match the bare loop on what a frame of play sends to the device.
 fresh
@@ -56,27 +91,20 @@ quads=$(field quads "$calibration")
 screens=$(field screens "$calibration")
 draws=$(field draws "$calibration")
 
-: >"$work/game" && : >"$work/bare"
+for kind in game bare game-start bare-start bot; do : >"$work/$kind"; done
 for _ in $(seq "$rounds"); do
   fresh
   pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ' >>"$work/game"
   pinned "$bare" --bench "$quads" "$screens" "$draws" "$frames" >"$work/bare-out"
   grep '^bare ' "$work/bare-out" >>"$work/bare"
-done
-setup=$(grep '^bare-setup ' "$work/bare-out")
-
-first_frame() {
-  local start out
-  start=$(date +%s%3N)
-  out=$(pinned "$@" | grep 'first-frame-unix-ms')
-  echo "ms=$(($(field first-frame-unix-ms "$out") - start)) vmhwm-kb=$(field vmhwm-kb "$out")"
-}
-: >"$work/game-start" && : >"$work/bare-start"
-for _ in $(seq "$rounds"); do
   fresh
   first_frame "$game" --data-dir "$work/data" --bench-startup >>"$work/game-start"
   first_frame "$bare" --first-frame >>"$work/bare-start"
+  headless_bot >>"$work/bot"
 done
+setup=$(grep '^bare-setup ' "$work/bare-out")
+live=$(pinned "$bench" live 11000 | grep '^live ')
+writes=$(pinned "$bench" writes 20 | tail -1)
 
 echo "$(date +%F), $rounds interleaved rounds pinned to cores $cpus, Mesa's software OpenGL with $threads rasteriser threads under Xvfb"
 echo "Bare loop: $setup; $frames frames after 120 of warm-up"
@@ -88,5 +116,8 @@ echo "| The same on the wall clock (with the moments the thread waits for the di
 echo "| Whole frame, the bare loop matched on quads ($quads), covered pixels ($screens screens), draw calls ($draws) and 4x MSAA | $(column median-ms "$work/game" | summary 1 1) ms | $(column median-ms "$work/bare" | summary 1 1) ms | $(ratios median-ms "$work/game" median-ms "$work/bare")x |"
 echo "| Pixels covered per frame in play (median frame; the most in one frame) | $(column screens "$work/game" | summary 1 2) screens; most $(column screens-max "$work/game" | summary 1 2) | — | — |"
 echo "| Start to first frame, same window flags (MSAA, vsync, audio) | $(column ms "$work/game-start" | summary 1 0) ms | $(column ms "$work/bare-start" | summary 1 0) ms | $(ratios ms "$work/game-start" ms "$work/bare-start")x |"
-echo "| Peak memory in the window while playing, beside the matched bare loop | $(column vmhwm-kb "$work/game" | summary 0.0009765625 0) MB | $(column vmhwm-kb "$work/bare" | summary 0.0009765625 0) MB | $(ratios vmhwm-kb "$work/game" vmhwm-kb "$work/bare")x |"
-echo "| Peak memory at the first frame | $(column vmhwm-kb "$work/game-start" | summary 0.0009765625 0) MB | $(column vmhwm-kb "$work/bare-start" | summary 0.0009765625 0) MB | $(ratios vmhwm-kb "$work/game-start" vmhwm-kb "$work/bare-start")x |"
+echo "| Peak memory in the window while playing, beside the matched bare loop | $(mb vmhwm-kb "$work/game") MB | $(mb vmhwm-kb "$work/bare") MB | $(ratios vmhwm-kb "$work/game" vmhwm-kb "$work/bare")x |"
+echo "| Peak memory at the first frame | $(mb vmhwm-kb "$work/game-start") MB | $(mb vmhwm-kb "$work/bare-start") MB | $(ratios vmhwm-kb "$work/game-start" vmhwm-kb "$work/bare-start")x |"
+echo "| Headless bot, \`--bot --headless --games 20 --seed 1\` from a cold start, $(column moves "$work/bot" | summary 1 0) moves (the bot's own figure; start to exit of the process) | $(column moves-per-s "$work/bot" | summary 1 0) moves/s; $(column process-moves-per-s "$work/bot" | summary 1 0) moves/s | — | — |"
+echo "| Live objects and behaviours in one scene over $(field last-moves "$live") moves, at a new game (the tray's and the bursts' blocks left out) | $(field first-objects "$live") objects, $(field first-behaviours "$live") behaviours after $(field first-moves "$live") moves; $(field last-objects "$live"), $(field last-behaviours "$live") after $(field last-moves "$live"); $(field growth-per-1000 "$live") behaviours per 1,000 moves | — | — |"
+echo "| Durable writes of the store per move, the same 20 games | $(sed -n 's/.*: \([0-9.]*\) per move, at most \([0-9]*\).*/\1, at most \2 for one move/p' <<<"$writes") | — | — |"
