@@ -12,6 +12,7 @@ public static class Program
         ["writes"] = ("the stored settings' durable writes per move over bot games on a store on disk", StoreWritesBenchmark.Run),
         ["frame"] = ("median and p99 of Scene.Step over the bot's headless games, extraction on (--disk: store on disk)", FrameBenchmark.Run),
         ["bot"] = ("the bot's headless games in moves per second, render extraction on and off", BotBenchmark.Run),
+        ["renderhash"] = ("one hash of every frame's sorted render list over a bot session, to show a change left the picture alone", RenderHashBenchmark.Run),
         ["live"] = ("live objects and behaviours at each new game while the bot plays 11,000 moves in one scene", LiveObjectsBenchmark.Run),
     };
 
