@@ -225,7 +225,7 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        if (this is UI.RectTransform)
+        if (this is UI.RectTransform { MoveReachesLayout: true })
             Owner?.Scene.LayoutInputChanged();
         if (dirty)
         {

@@ -251,6 +251,25 @@ public sealed class RectTransform : Transform
         }
     }
 
+    // Anchoring reads only anchors, pivots and sizes, so moving, turning or scaling a rectangle changes no other
+    // rectangle's place, and its own anchored position is read back when next asked for; only a layout group above it
+    // would put it back.
+    internal bool MoveReachesLayout
+    {
+        get
+        {
+            if (Parent is not { } parent)
+                return false;
+            var components = parent.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is LayoutGroup { Enabled: true })
+                    return true;
+            }
+            return false;
+        }
+    }
+
     private Vector2 LocalXY => new(LocalPosition.X, LocalPosition.Y);
 
     private Vector2 ParentSize => Parent is RectTransform parent ? parent.Rect.Size : Vector2.Zero;
