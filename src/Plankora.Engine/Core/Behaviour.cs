@@ -25,7 +25,7 @@ public abstract class Behaviour : Component
             if (enabled == value)
                 return;
             enabled = value;
-            Owner?.Scene.LayoutInputChanged();
+            Owner?.Scene.LayoutInputChanged(Owner.Transform);
             if (!IsDestroyed)
                 GameObject.Scene.RefreshBehaviour(this);
         }

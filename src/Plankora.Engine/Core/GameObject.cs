@@ -57,7 +57,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Scene.LayoutInputChanged();
+        Scene.LayoutInputChanged(Transform);
         RefreshActivity(force: false);
         HierarchyActivationChanged(wasActive);
     }

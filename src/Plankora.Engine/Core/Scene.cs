@@ -242,7 +242,35 @@ public sealed class Scene
         LayoutVersion++;
     }
 
+    /// <summary>A change to the hierarchy at <paramref name="changed"/>, which reaches the layout only through rect transforms.</summary>
+    internal void HierarchyChanged(Transform changed)
+    {
+        HierarchyVersion++;
+        LayoutInputChanged(changed);
+    }
+
     internal void LayoutInputChanged() => LayoutVersion++;
+
+    // Anchoring and layout read only rect transforms, and a layout group only its rect children: a world object with
+    // no rect transform at or below it leaves them as they were, whatever is done to it.
+    internal void LayoutInputChanged(Transform changed)
+    {
+        if (HoldsRect(changed))
+            LayoutVersion++;
+    }
+
+    private static bool HoldsRect(Transform transform)
+    {
+        if (transform is UI.RectTransform)
+            return true;
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (HoldsRect(children[i]))
+                return true;
+        }
+        return false;
+    }
 
     internal void AddRoot(Transform transform)
     {
@@ -269,7 +297,7 @@ public sealed class Scene
 
     internal void Reparent(Transform transform, Transform? oldParent, Transform? newParent)
     {
-        HierarchyChanged();
+        HierarchyChanged(transform);
         if (oldParent is null)
             roots.Remove(transform);
         if (newParent is null)
@@ -400,7 +428,7 @@ public sealed class Scene
             node.IsDestroyed = true;
         }
         var transform = gameObject.Transform;
-        HierarchyChanged();
+        HierarchyChanged(transform);
         if (transform.Parent is { } parent)
             parent.DetachChild(transform);
         else

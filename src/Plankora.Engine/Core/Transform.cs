@@ -209,7 +209,7 @@ public class Transform : Component
 
     internal void AttachClone(Transform? newParent)
     {
-        GameObject.Scene.HierarchyChanged();
+        GameObject.Scene.HierarchyChanged(this);
         parent = newParent;
         newParent?.children.Add(this);
         MarkDirty();
