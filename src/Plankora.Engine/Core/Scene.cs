@@ -236,6 +236,11 @@ public sealed class Scene
     /// </summary>
     internal int LayoutVersion { get; private set; }
 
+    /// <summary>Changes whenever an object is switched on or off.</summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion++;
+
     internal void HierarchyChanged()
     {
         HierarchyVersion++;

@@ -20,6 +20,10 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<Renderer> renderers = [];
     private int flattenedVersion = -1;
 
+    // The renderers of the active objects with their sequences, kept until the hierarchy or an object's switch changes.
+    private readonly List<(Renderer Renderer, long Sequence)> shown = [];
+    private (int Hierarchy, int Activity) shownVersion = (-1, -1);
+
     /// <summary>Turns extraction off, for benchmarks and bots that draw nothing.</summary>
     public bool Enabled { get; set; } = true;
 
@@ -89,8 +93,20 @@ public sealed class RenderSystem : SceneSystem
     // Every enabled renderer of the active objects, depth-first; the sequence counts the active objects met on the way.
     private void ExtractRenderers(RenderList list)
     {
+        if (shownVersion != (Scene.HierarchyVersion, Scene.ActivityVersion))
+            FindShown();
+        foreach (var (renderer, sequence) in shown)
+        {
+            if (renderer is { Enabled: true, IsDestroyed: false })
+                renderer.Extract(list, sequence);
+        }
+    }
+
+    private void FindShown()
+    {
         if (flattenedVersion != Scene.HierarchyVersion)
             Flatten();
+        shown.Clear();
         long sequence = 0;
         var count = nodes.Count;
         for (var i = 0; i < count;)
@@ -103,12 +119,10 @@ public sealed class RenderSystem : SceneSystem
             }
             var order = sequence++;
             for (int r = firstRenderers[i], end = firstRenderers[i + 1]; r < end; r++)
-            {
-                if (renderers[r] is { Enabled: true, IsDestroyed: false } renderer)
-                    renderer.Extract(list, order);
-            }
+                shown.Add((renderers[r], order));
             i++;
         }
+        shownVersion = (Scene.HierarchyVersion, Scene.ActivityVersion);
     }
 
     private void Flatten()
