@@ -26,13 +26,41 @@ public sealed class Canvas : Behaviour
 
     public ScreenMatchMode ScreenMatchMode { get; set; }
 
-    public int SortingLayer { get; set; }
+    private int sortingLayer;
+    private int sortingOrder;
+    private bool overrideSorting;
+
+    public int SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            sortingLayer = value;
+            SortingChanged();
+        }
+    }
 
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            SortingChanged();
+        }
+    }
 
     /// <summary>For a canvas below another: draw with this canvas's own sorting instead of the parent's.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            overrideSorting = value;
+            SortingChanged();
+        }
+    }
 
     /// <summary>World units per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -101,4 +129,6 @@ public sealed class Canvas : Behaviour
         if (Transform.LocalScale != scale)
             Transform.LocalScale = scale;
     }
+
+    private void SortingChanged() => Owner?.Scene.GetSystem<CanvasSystem>().GroupsChanged();
 }

@@ -10,19 +10,41 @@ namespace Plankora.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            alpha = Math.Clamp(value, 0f, 1f);
+            Changed();
+        }
     }
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            blocksRaycasts = value;
+            Changed();
+        }
+    }
 
     /// <summary>Stops the inheritance: groups above this one have no say below it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            ignoreParentGroups = value;
+            Changed();
+        }
+    }
 
     /// <summary>The product of the alphas of every group that applies to <paramref name="transform"/>.</summary>
     public static float EffectiveAlpha(Transform transform)
@@ -64,4 +86,6 @@ public sealed class CanvasGroup : Behaviour
         }
         return true;
     }
+
+    private void Changed() => Owner?.Scene.GetSystem<CanvasSystem>().GroupsChanged();
 }

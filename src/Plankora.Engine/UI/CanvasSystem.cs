@@ -20,6 +20,10 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     // Layout groups and size fitters that are active and enabled; with none, a layout pass would change nothing.
     private int layoutComponents;
     private int settledVersion = -1;
+    // The walk's result stays good while nothing it reads has changed: the layout's inputs (the hierarchy, switches,
+    // graphics) and the canvases' groups and sorting.
+    private int groupsVersion;
+    private (int Layout, int Groups) visitedVersion = (-1, -1);
 
     // A graphic as met in draw order, with its sort key and what its canvas groups make of it.
     internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
@@ -52,11 +56,14 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
             settledVersion = version;
     }
 
-    // Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is reused
-    // by the next call.
+    // Every active, enabled graphic of the active canvases in draw order, transparent ones included. The list is kept
+    // until something it depends on changes.
     internal List<Visit> VisitGraphics()
     {
         var result = visits;
+        if (visitedVersion == (Scene.LayoutVersion, groupsVersion))
+            return result;
+        visitedVersion = (Scene.LayoutVersion, groupsVersion);
         result.Clear();
         var sequence = SequenceBase;
         foreach (var canvas in canvases)
@@ -104,6 +111,9 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
     internal void LayoutComponentSwitched(bool on) => layoutComponents += on ? 1 : -1;
+
+    /// <summary>A canvas group's alpha or switches, or a canvas's sorting, changed.</summary>
+    internal void GroupsChanged() => groupsVersion++;
 
     protected internal override void OnAttached()
     {

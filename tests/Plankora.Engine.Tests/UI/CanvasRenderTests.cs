@@ -110,4 +110,50 @@ public class CanvasRenderTests
 
         Assert.Empty(Frame(ui));
     }
+
+    // The graphics met in draw order are kept from frame to frame, so each change they depend on must show in the
+    // very next frame, in what is drawn and in what a ray cast hits. "a" sits on the upper canvas, below a group that
+    // ignores a fully transparent outer group, on a plain object; "b" lies under it on the lower canvas.
+    [Theory]
+    [InlineData("none", "b a", "a")]
+    [InlineData("group alpha", "b", "a")]
+    [InlineData("group blocks raycasts", "b a", "b")]
+    [InlineData("group stops ignoring its parents", "b", "a")]
+    [InlineData("canvas order", "a b", "b")]
+    [InlineData("nested canvas overrides sorting", "a b", "b")]
+    [InlineData("graphic disabled", "b", "b")]
+    [InlineData("plain parent switched off", "b", "b")]
+    public void A_change_between_frames_shows_in_the_next_frame(string change, string drawn, string hit)
+    {
+        var ui = new UiFixture(sortingOrder: 0);
+        var holder = ui.Scene.CreateObject("holder");
+        var top = ui.Scene.CreateObject("top", holder.Transform).AddComponent<Canvas>();
+        top.SortingOrder = 1;
+        var outer = ui.Rect("outer", new Vector2(400, 400), parent: top.Transform);
+        outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        var inner = ui.Rect("inner", new Vector2(400, 400), parent: outer);
+        var group = inner.GameObject.AddComponent<CanvasGroup>();
+        group.IgnoreParentGroups = true;
+        var nested = inner.GameObject.AddComponent<Canvas>();
+        var a = ui.Image("a", new Vector2(100, 100), parent: inner);
+        a.Sprite = Named("a");
+        ui.Image("b", new Vector2(100, 100)).Sprite = Named("b");
+        var events = ui.Scene.GetSystem<EventSystem>();
+        Frame(ui);
+        events.Raycast(new Vector2(270, 480));
+
+        switch (change)
+        {
+            case "group alpha": group.Alpha = 0; break;
+            case "group blocks raycasts": group.BlocksRaycasts = false; break;
+            case "group stops ignoring its parents": group.IgnoreParentGroups = false; break;
+            case "canvas order": top.SortingOrder = -1; break;
+            case "nested canvas overrides sorting": nested.OverrideSorting = true; nested.SortingOrder = -1; break;
+            case "graphic disabled": a.Enabled = false; break;
+            case "plain parent switched off": holder.SetActive(false); break;
+        }
+
+        Assert.Equal(drawn, string.Join(" ", Frame(ui).Select(q => q.Texture)));
+        Assert.Equal(hit, events.Raycast(new Vector2(270, 480))?.Name);
+    }
 }
