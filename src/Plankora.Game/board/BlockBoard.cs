@@ -8,6 +8,7 @@ public class BlockBoard : MonoHandler
 {
     public SpriteRenderer block = null!;
     public SpriteRenderer blockHightLight = null!;
+    public BlockLanding? landing;
     public List<BlockBoard> blocksBoardCross1 = [];
     public List<BlockBoard> blocksBoardCross2 = [];
     public List<BlockBoard> blocksDestroy = [];
@@ -25,6 +26,8 @@ public class BlockBoard : MonoHandler
     public bool HighLight => blockHightLight.GameObject.ActiveInHierarchy;
 
     public void SetBlockImage(Sprite sprite) => block.Sprite = sprite;
+
+    public void PlayLanding() => landing?.Play();
 
     public void ShowPlaceBlock(bool place) => block.Color = place ? Color.White : block.Color.WithAlpha(0.5f);
 

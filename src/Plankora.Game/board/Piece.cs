@@ -126,7 +126,8 @@ public class Piece : MonoHandler
         var k = playing.currentBoard.blockScale / Transform.LocalScale.X * 0.98f;
         // A new pick-up or drop replaces whatever scale or slide was still running.
         Transform.KillTweens();
-        Transform.ScaleTo(selected ? k * originScale : originScale, 0.1f);
+        // The pick-up overshoots a touch and settles, so the piece seems to jump into the hand.
+        Transform.ScaleTo(selected ? k * originScale : originScale, 0.1f).SetEase(selected ? Ease.OutBack : Ease.OutQuad);
         foreach (var block in blockObjs)
             block.SetSelected(selected);
         if (selected && playing.isRotating)
@@ -333,6 +334,7 @@ public class Piece : MonoHandler
         foreach (var cell in blocksOnBoard)
         {
             cell.ShowPlaceBlock(true);
+            cell.PlayLanding();
             grid[cell.x, cell.y] = cell;
             FullBlockY(cell);
             FullBlockX(cell);

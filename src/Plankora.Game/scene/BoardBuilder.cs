@@ -60,6 +60,7 @@ internal static class BoardBuilder
         var size = new Vector2(SceneLayout.CellDrawSize);
         SpriteChild(scene, "Ground", cellObject.Transform, sprites.Get("board_cell"), Vector2.One, SceneLayout.CellOrder);
         cell.block = SpriteChild(scene, "Block", cellObject.Transform, sprites.Get("block_piece"), size, SceneLayout.BoardBlockOrder);
+        cell.landing = cell.block.GameObject.AddComponent<BlockLanding>();
         cell.block.GameObject.SetActive(false);
         cell.blockHightLight = SpriteChild(scene, "HighLight", cellObject.Transform, sprites.Get("block_highlight"), Vector2.One,
             SceneLayout.HighlightOrder, Color.White.WithAlpha(0.8f));

@@ -187,6 +187,26 @@ public class DragAndDropTests
         Assert.Empty(h.Sounds);
     }
 
+    [Fact]
+    public void A_placed_block_lands_large_and_settles_and_one_cleared_while_landing_comes_back_at_rest()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 0)], Boards.Single, Boards.Single));
+        var rest = h.Cell(9, 9).block.Transform.LocalScale;
+
+        h.DragPiece(0, (5, 5));
+        var landing = h.Cell(5, 5).block.Transform.LocalScale.X;
+        h.StepSeconds(0.3);
+
+        Assert.True(landing > rest.X * 1.05f, $"{landing} against {rest.X}");
+        Assert.Equal(rest, h.Cell(5, 5).block.Transform.LocalScale);
+
+        h.DragPiece(1, (0, 0));
+        h.StepFrames(3);
+        Assert.True(h.Cell(0, 0).CanPlace);
+        h.StepSeconds(0.3);
+        Assert.Equal(rest, h.Cell(0, 0).block.Transform.LocalScale);
+    }
+
     private static float Pitch(Piece piece) =>
         Vector3.Distance(piece.blockObjs[0].Transform.Position, piece.blockObjs[1].Transform.Position);
 }
