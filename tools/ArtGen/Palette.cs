@@ -1,3 +1,4 @@
+using Plankora.Game;
 using SkiaSharp;
 
 namespace Plankora.ArtGen;
@@ -24,17 +25,17 @@ public static class Palette
     public static readonly SKColor Ink = new(0x1A, 0x1C, 0x4A);
     public static readonly SKColor White = SKColors.White;
 
-    public static readonly SKColor BlockRed = new(0xFF, 0x4D, 0x5E);
-    public static readonly SKColor BlockOrange = new(0xFF, 0x7A, 0x2E);
-    public static readonly SKColor BlockYellow = new(0xFF, 0xD0, 0x2E);
-    public static readonly SKColor BlockGreen = new(0x3C, 0xD6, 0x6E);
-    public static readonly SKColor BlockCyan = new(0x22, 0xD0, 0xE8);
-    public static readonly SKColor BlockBlue = new(0x3B, 0x74, 0xFF);
-    public static readonly SKColor BlockPurple = new(0xA0, 0x5C, 0xFF);
-    public static readonly SKColor BlockPink = new(0xFF, 0x5C, 0xB8);
-    public static readonly SKColor BlockPiece = new(0xFF, 0xA8, 0x1F);
-    public static readonly SKColor BlockDim = new(0x5C, 0x62, 0x8C);
-    public static readonly SKColor BlockGameOver = new(0x86, 0x8A, 0x9E);
+    public static readonly SKColor BlockRed = Block("block_red");
+    public static readonly SKColor BlockOrange = Block("block_orange");
+    public static readonly SKColor BlockYellow = Block("block_yellow");
+    public static readonly SKColor BlockGreen = Block("block_green");
+    public static readonly SKColor BlockCyan = Block("block_cyan");
+    public static readonly SKColor BlockBlue = Block("block_blue");
+    public static readonly SKColor BlockPurple = Block("block_purple");
+    public static readonly SKColor BlockPink = Block("block_pink");
+    public static readonly SKColor BlockPiece = Block("block_piece");
+    public static readonly SKColor BlockDim = Block("block_piece_dim");
+    public static readonly SKColor BlockGameOver = Block("block_gameover");
     public static readonly SKColor BlockLine = new(0xFF, 0xF4, 0xC8);
 
     public static readonly SKColor Glow = new(0xFF, 0xF0, 0xA0);
@@ -53,4 +54,7 @@ public static class Palette
     public static readonly SKColor GoldDeep = new(0xF0, 0x8A, 0x10);
     public static readonly SKColor Ruby = new(0xFF, 0x3D, 0x6E);
     public static readonly SKColor Sapphire = new(0x3D, 0xA8, 0xFF);
+
+    // The game keeps the block colours, since its bursts take them too.
+    private static SKColor Block(string sprite) => new(BlockColors.Rgb(sprite) | 0xFF000000u);
 }

@@ -99,6 +99,7 @@ public static class SpriteCatalog
     {
         yield return new("particle_spark", 64, 64, c => EffectPainter.Spark(c, 64));
         yield return new("particle_square", 32, 32, c => EffectPainter.Square(c, 32));
+        yield return new("block_flash", 64, 64, c => EffectPainter.Flash(c, 64));
         yield return new("glow_ring", 256, 256, c => EffectPainter.Ring(c, 256));
         yield return new("spinner", 128, 128, c => EffectPainter.Spinner(c, 128));
         yield return new("white", 16, 16, c => EffectPainter.White(c, 16)) { PixelsPerUnit = 16 };

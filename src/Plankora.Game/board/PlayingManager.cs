@@ -309,6 +309,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
                 var position = cell.Transform.Position;
                 // Particles start where the effect stands, so it is placed first.
                 effect.Transform.Position = position with { Z = -2 };
+                effect.Tint(SpriteManager.BlockColor(cell.block.Sprite));
                 effect.Play();
             }
             game.currentDataMode.blocksModeIndex.Remove(cell.blockIndex);

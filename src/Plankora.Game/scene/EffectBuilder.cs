@@ -25,36 +25,51 @@ internal static class EffectBuilder
         var hide = root.AddComponent<DestroyByTime>();
         hide.hideObject = true;
 
-        var squares = Object(scene, "Squares", root.Transform).AddComponent<ParticleBurst>();
-        squares.Sprite = sprites.Get("particle_square");
-        squares.BurstCount = 9;
-        squares.Lifetime = 0.6f;
-        squares.SpeedMin = 1.5f;
-        squares.SpeedMax = 4.5f;
-        squares.Gravity = 9f;
-        squares.Radius = 0.35f;
-        squares.StartSize = 0.32f;
-        squares.EndSize = 0.05f;
-        squares.StartColor = Burst;
-        squares.EndColor = Burst.WithAlpha(0);
-        squares.SpinMax = 360;
-        squares.SortingOrder = SceneLayout.BurstOrder;
+        // The block's face flashes white and swells as it breaks.
+        var flash = Object(scene, "Flash", root.Transform).AddComponent<ParticleBurst>();
+        flash.Sprite = sprites.Get("block_flash");
+        flash.BurstCount = 1;
+        flash.Lifetime = 0.18f;
+        flash.SpeedMin = 0;
+        flash.SpeedMax = 0;
+        flash.StartSize = 0.95f;
+        flash.EndSize = 1.35f;
+        flash.StartColor = Color.White.WithAlpha(0.9f);
+        flash.EndColor = Color.White.WithAlpha(0);
+        flash.SortingOrder = SceneLayout.BurstOrder;
+
+        // Shards of the block itself, tinted to its colour as each clearing plays, tumbling down under their weight.
+        var shards = Object(scene, "Shards", root.Transform).AddComponent<ParticleBurst>();
+        shards.Sprite = sprites.Get("particle_square");
+        shards.BurstCount = 8;
+        shards.Lifetime = 0.6f;
+        shards.SpeedMin = 2f;
+        shards.SpeedMax = 5f;
+        shards.Gravity = 14f;
+        shards.Radius = 0.3f;
+        shards.StartSize = 0.34f;
+        shards.EndSize = 0.12f;
+        shards.StartColor = Burst;
+        shards.EndColor = Burst.WithAlpha(0);
+        shards.SpinMax = 540;
+        shards.SortingOrder = SceneLayout.BurstOrder + 1;
+        effect.tinted = [shards];
 
         var sparks = Object(scene, "Sparks", root.Transform).AddComponent<ParticleBurst>();
         sparks.Sprite = sprites.Get("particle_spark");
-        sparks.BurstCount = 5;
-        sparks.Lifetime = 0.4f;
+        sparks.BurstCount = 4;
+        sparks.Lifetime = 0.35f;
         sparks.SpeedMin = 0.5f;
         sparks.SpeedMax = 2.5f;
         sparks.StartSize = 0.7f;
         sparks.EndSize = 0.1f;
         sparks.StartColor = Color.White;
         sparks.EndColor = Color.White.WithAlpha(0);
-        sparks.SortingOrder = SceneLayout.BurstOrder + 1;
+        sparks.SortingOrder = SceneLayout.BurstOrder + 2;
 
         // Back to the pool a few frames after the last particle is gone; any later and, at a quick player's pace,
         // the bursts of one move are still out when the next move clears, and the pool grows for nothing.
-        hide.destroyTime = MathF.Max(squares.Lifetime, sparks.Lifetime) + 0.05f;
+        hide.destroyTime = MathF.Max(flash.Lifetime, MathF.Max(shards.Lifetime, sparks.Lifetime)) + 0.05f;
         return effect;
     }
 

@@ -1,3 +1,4 @@
+using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
 
 namespace Plankora.Game;
@@ -7,7 +8,19 @@ public class EffectObj : MonoHandler
 {
     public List<ParticleBurst> particleSystems = [];
 
+    // The bursts that take the colour of what broke; the rest (sparks, flashes) keep their own.
+    public List<ParticleBurst> tinted = [];
+
     public void Setup() => particleSystems = GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+
+    public void Tint(Color color)
+    {
+        foreach (var burst in tinted)
+        {
+            burst.StartColor = color;
+            burst.EndColor = color.WithAlpha(0);
+        }
+    }
 
     public void Play()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.UI;
 
@@ -34,6 +35,10 @@ public class SpriteManager : SingletonComponent<SpriteManager>
     }
 
     private bool Marked => Accessibility.Marked && markedPieceBlocks.Count == pieceBlocks.Count;
+
+    // The colour a block of this image bursts into when its line clears.
+    public static Color BlockColor(Sprite? sprite) =>
+        sprite is not null && BlockColors.TryGet(sprite.Name, out var color) ? color : BlockColors.FromRgb(BlockColors.Rgb("block_piece"));
 
     public void SetupImage()
     {

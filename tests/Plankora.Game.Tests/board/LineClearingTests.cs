@@ -117,6 +117,25 @@ public class LineClearingTests
         Assert.DoesNotContain(EffectManager.Instance.destroyBlocks, e => e.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_cleared_block_breaks_into_shards_of_its_own_colour()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 4)], Boards.Single));
+        h.DragPiece(0, (4, 0), release: false);
+        h.Drop();
+        var expected = h.Board.blocks.Where(c => c.y == 0).Select(c => Rgb(Colour(c.block.Sprite!.Name))).ToHashSet();
+
+        h.StepFrames(3);
+
+        var shards = h.Scene.GetSystem<RenderSystem>().RenderList.Quads.Where(q => q.Texture == "particle_square").ToList();
+        Assert.NotEmpty(shards);
+        Assert.Equal(2, expected.Count);
+        Assert.Equal(expected, shards.Select(q => Rgb(q.Color)).ToHashSet());
+
+        static Color Colour(string sprite) => BlockColors.TryGet(sprite, out var c) ? c : throw new InvalidOperationException(sprite);
+        static (int, int, int) Rgb(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
+    }
+
     // The "+N" jumps up and falls across the tray: all the way it draws over the board, but under the tray's new
     // pieces and under the scores, which the player is reading just then.
     [Fact]

@@ -18,7 +18,7 @@ public class EffectManagerTests
         Assert.NotSame(first, second);
         Assert.True(first.GameObject.ActiveInHierarchy && second.GameObject.ActiveInHierarchy);
         Assert.Same(effects.Transform, first.Transform.Parent);
-        Assert.Equal(2, first.particleSystems.Count);
+        Assert.Equal(["Flash", "Shards", "Sparks"], first.particleSystems.Select(p => p.Name));
 
         h.StepSeconds(1);
         Assert.False(first.GameObject.ActiveInHierarchy || second.GameObject.ActiveInHierarchy);

@@ -31,6 +31,21 @@ public static class EffectPainter
         Draw.Gloss(canvas, shard, strength: 0.8f, reach: 0.5f);
     }
 
+    // A breaking block's face: bright in the middle, soft at the rim, so its swelling reads as light, not a tile.
+    public static void Flash(SKCanvas canvas, int size)
+    {
+        var margin = size * 0.14f;
+        var face = Draw.Rounded(margin, margin, size - margin, size - margin, size * 0.16f);
+        using (var halo = Draw.Blurred(SKColors.White.Opacity(0.55f), size * 0.06f))
+        {
+            canvas.DrawRoundRect(face, halo);
+        }
+
+        var c = new SKPoint(size / 2f, size / 2f);
+        using var core = Draw.Gradient(Draw.Radial(c, size * 0.5f, [SKColors.White, SKColors.White.Opacity(0.35f)]));
+        canvas.DrawRoundRect(face, core);
+    }
+
     public static void Ring(SKCanvas canvas, int size)
     {
         var c = size / 2f;
