@@ -129,6 +129,7 @@ public static class SpriteCatalog
         yield return new("popup_ribbon", 384, 112, c => PanelPainter.Ribbon(c, 384, 112, Palette.BlockPink)) { Border = new(96, 40, 96, 40) };
         yield return new("panel_dark", 128, 128, c => PanelPainter.DarkPanel(c, 128)) { Border = NineSlice.Uniform(48) };
         yield return new("score_badge", 192, 96, c => PanelPainter.ScoreBadge(c, 192, 96)) { Border = new(48, 44, 48, 44) };
+        yield return new("score_chip", 240, 120, c => PanelPainter.ScoreChip(c, 240, 120)) { Border = new(56, 50, 56, 50) };
     }
 
     private static IEnumerable<SpriteDef> Icons()

@@ -86,7 +86,10 @@ internal static class EffectBuilder
         hide.destroyTime = 1.4f;
 
         var effect = root.AddComponent<ScoreTextEffect>();
-        effect.image = Image(scene, "Badge", rect, sprites.Get("score_badge"), Vector2.Zero, new Vector2(230, 110));
+        effect.group = root.AddComponent<CanvasGroup>();
+        effect.group.BlocksRaycasts = false;
+        effect.lifetime = hide.destroyTime;
+        effect.image = Image(scene, "Badge", rect, sprites.Get("score_chip"), Vector2.Zero, new Vector2(250, 126));
         effect.text = Text(scene, "Points", rect, new Vector2(0, 4), new Vector2(260, 120), 80, TextAnchor.MiddleCenter, Color.White);
         effect.text.Content = "+0";
         return body;

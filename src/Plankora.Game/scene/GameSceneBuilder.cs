@@ -96,7 +96,7 @@ public static class GameSceneBuilder
         manager.pieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color))];
         manager.markedPieceBlocks = [.. PieceTemplates.Colors.Select(color => sprites.Get("block_" + color + "_marked"))];
         manager.markedBlock = sprites.Get("block_piece_marked");
-        manager.textEffects = [sprites.Get("score_badge")];
+        manager.textEffects = [sprites.Get("score_chip")];
         manager.CountryMoney = CashBuilder.ByCountry(sprites, "note");
         manager.IconMoney = sprites.Get("icon_rotate");
     }

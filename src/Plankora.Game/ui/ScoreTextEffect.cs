@@ -1,10 +1,42 @@
+using System.Numerics;
+using Plankora.Engine.Core;
+using Plankora.Engine.Tweening;
 using Plankora.Engine.UI;
 
 namespace Plankora.Game;
 
-// The parts of a flying score text: its praise image and its "+N" label.
+// The parts of a flying score text: its praise image and its "+N" label. The physics body throws it; this pops it
+// in and fades it out over the last moments before it goes back to its pool.
 public class ScoreTextEffect : MonoHandler
 {
     public Image image = null!;
     public Text text = null!;
+    public CanvasGroup? group;
+    public float popFrom = 0.45f;
+    public float popDuration = 0.2f;
+    public float fadeDuration = 0.35f;
+    public float lifetime = 1.4f;
+
+    private float age;
+
+    protected override void OnEnable()
+    {
+        age = 0;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        age += Time.DeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var pop = popDuration > 0 ? Math.Clamp(age / popDuration, 0, 1) : 1;
+        var scale = popFrom + ((1 - popFrom) * EaseFunctions.Evaluate(Ease.OutBack, pop));
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+        if (group is not null)
+            group.Alpha = fadeDuration > 0 ? Math.Clamp((lifetime - age) / fadeDuration, 0, 1) : 1;
+    }
 }

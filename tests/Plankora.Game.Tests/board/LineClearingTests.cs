@@ -153,12 +153,36 @@ public class LineClearingTests
         {
             var quads = h.Scene.GetSystem<RenderSystem>().RenderList.Quads;
             var center = CornersOf(badge.RectTransform).Center;
-            var textAt = IndexOf(quads, q => q.Texture == "score_badge" && Vector2.Distance(Center(q), center) < 0.01f);
+            var textAt = IndexOf(quads, q => q.Texture == "score_chip" && Vector2.Distance(Center(q), center) < 0.01f);
             Assert.True(textAt >= 0, $"frame {frame}: no badge at {center}");
             Assert.True(Indices(quads, q => trayBlocks.Any(b => Near(q, b))).Min() > textAt, $"frame {frame}: a tray block draws under the text");
             Assert.True(Indices(quads, q => header.Contains(Center(q))).Min() > textAt, $"frame {frame}: the scores draw under the text");
             Assert.True(Indices(quads, q => boardBlocks.Any(b => Near(q, b))).Max() < textAt, $"frame {frame}: a board block draws over the text");
             h.Step();
+        }
+    }
+
+    // A recycled text must come back small and opaque, not as faded as it left.
+    [Fact]
+    public void The_points_text_pops_in_and_fades_before_it_goes_and_a_reused_one_starts_afresh()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.Single, Boards.Single, Boards.Single));
+        for (var move = 0; move < 2; move++)
+        {
+            h.DragPiece(move, (move, 5));
+            var text = EffectManager.Instance!.scoresTextEffect.Single(b => b.GameObject.ActiveInHierarchy);
+            Assert.Single(EffectManager.Instance.scoresTextEffect);
+            Assert.InRange(text.Transform.LocalScale.X, 0.3f, 0.9f);
+            Assert.Equal(1f, CanvasGroup.EffectiveAlpha(text.Transform));
+
+            h.StepSeconds(0.3);
+            Assert.Equal(1f, text.Transform.LocalScale.X, 3);
+            Assert.Equal(1f, CanvasGroup.EffectiveAlpha(text.Transform));
+            h.StepSeconds(0.95);
+            Assert.True(text.GameObject.ActiveInHierarchy);
+            Assert.InRange(CanvasGroup.EffectiveAlpha(text.Transform), 0.01f, 0.6f);
+            h.StepSeconds(0.5);
+            Assert.False(text.GameObject.ActiveInHierarchy);
         }
     }
 

@@ -145,6 +145,18 @@ public static class PanelPainter
         canvas.DrawRoundRect(Draw.Inset(capsule, 1), rim);
     }
 
+    /// <summary>The chip under a flying "+N": bright enough to read over any block, with the popups' pink and gold.</summary>
+    public static void ScoreChip(SKCanvas canvas, int width, int height)
+    {
+        var capsule = Draw.Rounded(10, 8, width - 10, height - 14, (height - 22) / 2f);
+        Draw.DropShadow(canvas, capsule, dy: 5, sigma: 5, alpha: 0.55f);
+        Draw.VerticalFill(canvas, capsule, Palette.BlockPink.Lighter(0.25f), Palette.ButtonViolet.Shade(0.35f));
+        Draw.Gloss(canvas, Draw.Inset(capsule, 6), strength: 0.35f, reach: 0.5f);
+        using var rim = Draw.Stroke(Palette.Gold, 5);
+        rim.Shader = Draw.Vertical(capsule.Rect.Top, capsule.Rect.Bottom, [Palette.Gold.Lighter(0.4f), Palette.GoldDeep]);
+        canvas.DrawRoundRect(Draw.Inset(capsule, 2.5f), rim);
+    }
+
     /// <summary>A consent tick box: an empty inset square, or a green one with a white check.</summary>
     public static void TickBox(SKCanvas canvas, int size, bool ticked)
     {
