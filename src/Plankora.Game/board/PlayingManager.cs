@@ -495,6 +495,7 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         if (effect is not null)
         {
             effect.Transform.Position = cell.Transform.Position with { Z = -2 };
+            effect.Tint(SpriteManager.BlockColor(cell.block.Sprite));
             effect.Play();
         }
         SoundManager.Instance!.SoundPlayOneShot("destroy_square");

@@ -1,3 +1,4 @@
+using Plankora.Engine.Rendering;
 using Plankora.Engine.Serialization;
 using Plankora.Game.Automation;
 using static Plankora.Game.Tests.Boards;
@@ -73,6 +74,26 @@ public class BoosterManagerTests
 
         Assert.Equal(1, Boosters.hintInfors[1].current);
         Assert.Equal([Index((5, 5))], Occupied(h));
+    }
+
+    // Bursts are pooled, so a hammered block must not break in the colour of the line cleared before it.
+    [Fact]
+    public void The_hammered_block_breaks_in_its_own_colour()
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([.. Boards.Row(0, 4), (9, 9)], Boards.Single));
+        h.DragPiece(0, (4, 0));
+        h.StepSeconds(1);
+        var cyan = SpriteManager.Instance!.pieceBlocks.First(s => s.Name == "block_cyan");
+        h.Cell(9, 9).SetBlockImage(cyan);
+
+        Press(h, "Hammer");
+        h.Tap(h.Cell(9, 9).Transform.Position);
+        h.StepSeconds(0.25);
+
+        var shards = h.Scene.GetSystem<RenderSystem>().RenderList.Quads.Where(q => q.Texture == "particle_square").ToList();
+        Assert.NotEmpty(shards);
+        Assert.True(BlockColors.TryGet("block_cyan", out var expected));
+        Assert.All(shards, q => Assert.Equal(expected with { A = 0 }, q.Color with { A = 0 }));
     }
 
     // Everything but the diagonal is full: no bar of two fits until the hammer opens a cell beside a free one.
