@@ -47,8 +47,8 @@ internal static class EffectBuilder
         shards.SpeedMax = 5f;
         shards.Gravity = 14f;
         shards.Radius = 0.3f;
-        shards.StartSize = 0.34f;
-        shards.EndSize = 0.12f;
+        shards.StartSize = 0.4f;
+        shards.EndSize = 0.16f;
         shards.StartColor = Burst;
         shards.EndColor = Burst.WithAlpha(0);
         shards.SpinMax = 540;
