@@ -248,8 +248,9 @@ internal static class CashBuilder
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        var label = Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(540, 120), 56, TextAnchor.MiddleCenter, Color.White);
+        var label = Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(520, 120), 56, TextAnchor.MiddleCenter, Color.White);
         label.Content = "OK";
+        FitTextToWidth.On(label, 36);
         return label;
     }
 
@@ -260,7 +261,9 @@ internal static class CashBuilder
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        return Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(320, 100), 48, TextAnchor.MiddleCenter, Color.White);
+        var label = Text(scene, "Label", image.RectTransform, new Vector2(0, 4), new Vector2(300, 100), 48, TextAnchor.MiddleCenter, Color.White);
+        FitTextToWidth.On(label, 30);
+        return label;
     }
 
     internal static void CloseButton(Scene scene, SpriteLibrary sprites, RectTransform parent, Vector2 position, Action onClick)
