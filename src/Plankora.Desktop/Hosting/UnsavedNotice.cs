@@ -2,6 +2,7 @@ using System.Numerics;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Text;
+using Plankora.Engine.Tweening;
 using Plankora.Engine.UI;
 
 namespace Plankora.Desktop.Hosting;
@@ -21,12 +22,18 @@ public sealed class UnsavedNotice : Behaviour
 
     private const float FadeSeconds = 0.5f;
 
+    // It drops in from above the window's top edge and settles, so it reads as news rather than a glitch.
+    private const float DropSeconds = 0.35f;
+    private const float RestY = -40;
+    private const float DropFrom = 260;
+
     // Above the game's canvases.
     private const int SortingOrder = 1000;
 
-    private static readonly Color amber = Color.FromBytes(255, 200, 87);
+    private static readonly Color amber = Color.FromBytes(255, 204, 46);
 
     private CanvasGroup group = null!;
+    private RectTransform panel = null!;
     private float shown;
 
     public static UnsavedNotice Show(Scene scene, SpriteLibrary sprites)
@@ -48,12 +55,13 @@ public sealed class UnsavedNotice : Behaviour
         rect.AnchorMax = new(1, 1);
         rect.Pivot = new(0.5f, 1);
         rect.SizeDelta = new(-80, 250);
-        rect.AnchoredPosition = new(0, -40);
+        rect.AnchoredPosition = new(0, DropFrom);
 
         AddText(scene, panel.Transform, Title, amber, bold: true, size: 54, top: 0.95f, bottom: 0.62f);
         AddText(scene, panel.Transform, Detail, Color.White, bold: false, size: 38, top: 0.62f, bottom: 0.08f);
 
         var notice = root.AddComponent<UnsavedNotice>();
+        notice.panel = rect;
         notice.group = root.AddComponent<CanvasGroup>();
         notice.group.BlocksRaycasts = false;
         notice.group.Interactable = false;
@@ -63,7 +71,9 @@ public sealed class UnsavedNotice : Behaviour
     protected override void Update()
     {
         shown += Time.UnscaledDeltaTime;
-        group.Alpha = MathUtil.Clamp01((Seconds - shown) / FadeSeconds);
+        var drop = MathUtil.Clamp01(shown / DropSeconds);
+        panel.AnchoredPosition = new(0, DropFrom + ((RestY - DropFrom) * EaseFunctions.Evaluate(Ease.OutBack, drop)));
+        group.Alpha = MathF.Min(drop * 2, MathUtil.Clamp01((Seconds - shown) / FadeSeconds));
         if (shown >= Seconds)
             Destroy(GameObject);
     }

@@ -44,6 +44,9 @@ public class SceneFactoryTests
         for (var t = 0f; t < UnsavedNotice.Seconds - 1; t += Frame)
             scene.Step(Frame);
         Assert.NotNull(scene.Find(UnsavedNotice.ObjectName));
+        // Dropped in and settled inside the window's top edge.
+        Assert.Equal(1f, notice.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(-40f, notice.GetComponentsInChildren<Image>().Single().RectTransform.AnchoredPosition.Y, 3);
         for (var t = 0f; t < 1.1f; t += Frame)
             scene.Step(Frame);
         Assert.Null(scene.Find(UnsavedNotice.ObjectName));
