@@ -101,9 +101,9 @@ internal static class ShellBuilder
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Image(scene, "Icon", image.RectTransform, sprites.Get(icon), new Vector2(-175, 4), new Vector2(96, 96));
+        Image(scene, "Icon", image.RectTransform, sprites.Get(icon), new Vector2(-185, 4), new Vector2(96, 96));
         // The label keeps clear of the icon, whatever the language.
-        var label = Text(scene, "Label", image.RectTransform, new Vector2(55, 4), new Vector2(340, 120), 64, TextAnchor.MiddleCenter, Color.White);
+        var label = Text(scene, "Label", image.RectTransform, new Vector2(65, 4), new Vector2(320, 120), 64, TextAnchor.MiddleCenter, Color.White);
         FitTextToWidth.On(label, 40);
         return label;
     }
