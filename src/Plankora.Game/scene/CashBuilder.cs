@@ -78,8 +78,10 @@ internal static class CashBuilder
         normal.StretchToParent();
         popup.view_Normal = normal.GameObject;
         popup.Spr_TitleNormal = Ribbon(scene, sprites, normal, "icon_star");
-        Image(scene, "Gift", normal, sprites.Get("gift_open"), new Vector2(0, 200), new Vector2(300, 300));
-        var props = Rect(scene, "Props", normal, new Vector2(0, -60), new Vector2(400, 180));
+        // The plain view has no card, so its gift and prize fill the panel down to the button.
+        Image(scene, "Glow", normal, sprites.Get("glow_ring"), new Vector2(0, 160), new Vector2(500, 500)).Color = HudBuilder.Gold.WithAlpha(0.55f);
+        Image(scene, "Gift", normal, sprites.Get("gift_open"), new Vector2(0, 160), new Vector2(360, 360));
+        var props = Rect(scene, "Props", normal, new Vector2(0, -175), new Vector2(400, 180));
         Image(scene, "Icon", props, sprites.Get("icon_rotate"), new Vector2(-70, 0), new Vector2(150, 150));
         Text(scene, "Count", props, new Vector2(80, 0), new Vector2(200, 160), 110, TextAnchor.MiddleCenter, HudBuilder.Gold).Content = "+3";
         popup.lab_OKNormal = ConfirmButton(scene, sprites, normal, "OK", new Vector2(0, -420), popup.btn_close);
