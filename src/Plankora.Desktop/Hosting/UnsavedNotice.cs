@@ -30,7 +30,8 @@ public sealed class UnsavedNotice : Behaviour
     // Above the game's canvases.
     private const int SortingOrder = 1000;
 
-    private static readonly Color amber = Color.FromBytes(255, 204, 46);
+    // The gold of the game's score texts.
+    private static readonly Color amber = Color.FromBytes(255, 214, 102);
 
     private CanvasGroup group = null!;
     private RectTransform panel = null!;
