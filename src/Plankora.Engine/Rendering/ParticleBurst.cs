@@ -39,6 +39,12 @@ public sealed class ParticleBurst : Renderer
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
 
+    /// <summary>
+    /// The share of its life (0 to 1) a particle keeps <see cref="StartColor"/> before it turns toward
+    /// <see cref="EndColor"/>; 0 turns it from the start.
+    /// </summary>
+    public float FadeFrom { get; set; }
+
     /// <summary>Particles spin at up to this many degrees per second, either way.</summary>
     public float SpinMax { get; set; }
 
@@ -104,7 +110,7 @@ public sealed class ParticleBurst : Renderer
         foreach (var p in particles)
         {
             var t = Lifetime > 0 ? p.Age / Lifetime : 1;
-            var color = Color.LerpUnclamped(StartColor, EndColor, t);
+            var color = Color.LerpUnclamped(StartColor, EndColor, FadeFrom > 0 ? MathF.Max(0, (t - FadeFrom) / MathF.Max(1e-4f, 1 - FadeFrom)) : t);
             var width = MathUtil.LerpUnclamped(StartSize, EndSize, t);
             if (color.A <= 0 || width <= 0)
                 continue;

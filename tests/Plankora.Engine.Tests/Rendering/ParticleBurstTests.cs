@@ -59,6 +59,23 @@ public class ParticleBurstTests
         Assert.Empty(Quads);
     }
 
+    // Halfway through a 0.5 s life: with FadeFrom 0.6 still at full colour; at 0.8 of it, halfway to the end colour.
+    [Theory]
+    [InlineData(0f, 15, 0.5f)]
+    [InlineData(0.6f, 15, 1f)]
+    [InlineData(0.6f, 24, 0.5f)]
+    public void A_particle_keeps_its_start_colour_until_its_fade_begins(float fadeFrom, int frames, float alpha)
+    {
+        var burst = NewBurst();
+        burst.FadeFrom = fadeFrom;
+        burst.Play();
+
+        StepFrames(frames);
+
+        Assert.Equal(10, Quads.Count);
+        Assert.All(Quads, q => Assert.Equal(alpha, q.Color.A, 2));
+    }
+
     [Fact]
     public void Gravity_bends_the_paths()
     {
