@@ -38,7 +38,8 @@ internal static class EffectBuilder
         flash.EndColor = Color.White.WithAlpha(0);
         flash.SortingOrder = SceneLayout.BurstOrder;
 
-        // Shards of the block itself, tinted to its colour as each clearing plays, tumbling down under their weight.
+        // Shards of the block itself, tinted to its colour as each clearing plays, tumbling down under their weight
+        // and staying solid until late in their fall.
         var shards = Object(scene, "Shards", root.Transform).AddComponent<ParticleBurst>();
         shards.Sprite = sprites.Get("particle_square");
         shards.BurstCount = 8;
@@ -52,6 +53,7 @@ internal static class EffectBuilder
         shards.StartColor = Burst;
         shards.EndColor = Burst.WithAlpha(0);
         shards.SpinMax = 540;
+        shards.FadeFrom = 0.55f;
         shards.SortingOrder = SceneLayout.BurstOrder + 1;
         effect.tinted = [shards];
 
