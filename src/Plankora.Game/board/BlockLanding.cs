@@ -17,6 +17,11 @@ public class BlockLanding : MonoHandler
     {
         KeepRest();
         Transform.KillTweens();
+        if (Accessibility.Still)
+        {
+            Transform.LocalScale = rest;
+            return;
+        }
         Transform.LocalScale = rest * startScale;
         Transform.ScaleTo(rest, duration).SetEase(Ease.OutBack);
     }

@@ -33,7 +33,8 @@ public class ScoreTextEffect : MonoHandler
 
     private void Apply()
     {
-        var pop = popDuration > 0 ? Math.Clamp(age / popDuration, 0, 1) : 1;
+        // Reduced motion shows the text at its full size at once; it still fades.
+        var pop = popDuration > 0 && !Accessibility.Still ? Math.Clamp(age / popDuration, 0, 1) : 1;
         var scale = popFrom + ((1 - popFrom) * EaseFunctions.Evaluate(Ease.OutBack, pop));
         Transform.LocalScale = new Vector3(scale, scale, 1);
         if (group is not null)

@@ -114,6 +114,22 @@ public class AccessibilityTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Reduced_motion_lands_a_placed_block_and_shows_the_score_text_at_their_full_size_at_once(bool reduced)
+    {
+        using var h = GameHarness.Start(savedGame: GameHarness.Saved([], Boards.Single, Boards.Single, Boards.Single),
+            stored: Stored(Accessibility.ReducedMotionKey, reduced));
+        var rest = h.Cell(9, 9).block.Transform.LocalScale;
+
+        h.DragPiece(0, (5, 5));
+        var text = EffectManager.Instance!.scoresTextEffect.Single(b => b.GameObject.ActiveInHierarchy);
+
+        Assert.Equal(reduced, h.Cell(5, 5).block.Transform.LocalScale == rest);
+        Assert.Equal(reduced, text.Transform.LocalScale.X == 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void Reduced_motion_shows_the_rotate_marker_without_turning_it(bool reduced)
     {
         using var h = GameHarness.Start(savedGame: GameHarness.Saved([], SmallCorner, Boards.Single, Boards.Single),
