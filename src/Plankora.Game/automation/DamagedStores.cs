@@ -54,7 +54,7 @@ public static class DamagedStores
     private const string StoreFile = StoredSettings.FileName;
 
     // Keys the game writes while it plays; a sound row of these may be replaced, any other row must stay or be kept.
-    private static readonly string[] playedKeys = ["DataInGame", "GameSetting", "MaxLevel", "LostCount", "Language"];
+    private static readonly string[] playedKeys = ["DataInGame", BoardLook.KEY, "GameSetting", "MaxLevel", "LostCount", "Language"];
 
     // What the lines that say something was kept, or that nothing will be, have in them.
     private static readonly string[] keepWords = ["kept as", $"kept in {StoredSettings.AsideTable}", "copied to", "cannot be used", "can only be read"];

@@ -4,6 +4,7 @@ using Plankora.Engine.Core;
 using Plankora.Engine.Physics2D;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Scheduling;
+using Plankora.Engine.Storage;
 using Plankora.Engine.Tweening;
 using Plankora.Engine.UI;
 
@@ -97,6 +98,12 @@ public class PlayingManager : SingletonComponent<PlayingManager>
         {
             var cell = currentBoard.VisibleBlock(index, true);
             gridInGame[cell.x, cell.y] = cell;
+        }
+        var game = GameManager.Instance!;
+        if (!game.TutorialMode)
+        {
+            var look = Scene.GetSystem<SettingsSystem>().Store.GetString(BoardLook.KEY);
+            BoardLook.Apply(look, currentBoard.allBlocksInBoard, game.currentDataMode.blocksModeIndex, SpriteManager.Instance!);
         }
         // A game stopped between a placement's save and its clearing comes back with the completed lines still
         // full, and nothing would ever clear them; finish that clearing now.

@@ -231,6 +231,9 @@ public class GameManager : SingletonComponent<GameManager>
         currentDataMode.List_ChoosePieces[^1] = pieces.tempPiecesInGame?.initPieceID ?? -1;
         dataInGame.SaveDataMode(currentDataMode);
         Store.SetString("DataInGame", Json.ToJson(dataInGame));
+        var cells = PlayingManager.Instance!.boardClassic10x10.allBlocksInBoard;
+        var look = BoardLook.Capture(Store.GetString(BoardLook.KEY), cells, currentDataMode.blocksModeIndex, SpriteManager.Instance!);
+        Store.SetString(BoardLook.KEY, look);
     }
 
     private DataMode FindOrAddDataMode(DataGameMode mode)

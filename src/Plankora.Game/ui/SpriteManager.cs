@@ -34,6 +34,9 @@ public class SpriteManager : SingletonComponent<SpriteManager>
         return pieceID >= 0 && pieceID < blocks.Count ? blocks[pieceID] : blockShow3D[0];
     }
 
+    // One colour in the look now in use.
+    public Sprite PieceLook((Sprite Plain, Sprite? Marked) colour) => Marked && colour.Marked is not null ? colour.Marked : colour.Plain;
+
     private bool Marked => Accessibility.Marked && markedPieceBlocks.Count == pieceBlocks.Count;
 
     // The colour a block of this image bursts into when its line clears.
