@@ -221,6 +221,9 @@ public sealed class WindowHost
         Func<StoredSettings>? openSettings)
     {
         var content = loadContent();
+        // The backdrop takes longer to decode than the scene takes to build, so it starts first.
+        if (content.Sprites.TryGet(GameSceneBuilder.BackdropSprite, out var backdrop))
+            textures.Preload([backdrop.Texture]);
         var (audio, sounds) = OpenAudio(raylib, content);
         var settings = openSettings?.Invoke();
         var hosted = SceneFactory.Create(options, content, settings, audio);

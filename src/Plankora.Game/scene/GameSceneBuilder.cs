@@ -15,6 +15,9 @@ public static class GameSceneBuilder
 
     public const string MusicName = "music";
 
+    /// <summary>The picture behind every screen, the loading screen's too.</summary>
+    public const string BackdropSprite = "bg_main";
+
     // Builds the scene; the sounds are the clips already registered with the scene's audio system. debugBridge turns
     // on the native bridge's debug switch: videos succeed at once and nothing reaches the native side. Without
     // loadingScreen the game starts as it is once loading has gone.
@@ -83,7 +86,7 @@ public static class GameSceneBuilder
         size.fitHalfSize = SceneLayout.FitHalfSize;
         size.topReserve = SceneLayout.HeaderReserve;
 
-        var background = Sprite(Object(scene, "Background", null), sprites.Get("bg_main"), Vector2.One, -100);
+        var background = Sprite(Object(scene, "Background", null), sprites.Get(BackdropSprite), Vector2.One, -100);
         background.GameObject.AddComponent<CoverView>().target = background;
         return size;
     }

@@ -29,7 +29,7 @@ internal static class LoadingBuilder
         fill.Color = SceneLayout.Background;
         // It takes every touch, so nothing under the cover reacts.
         fill.RaycastTarget = true;
-        var picture = Image(scene, "Picture", root, sprites.Get("bg_main"), Vector2.Zero, SceneLayout.CanvasReference);
+        var picture = Image(scene, "Picture", root, sprites.Get(GameSceneBuilder.BackdropSprite), Vector2.Zero, SceneLayout.CanvasReference);
         picture.GameObject.AddComponent<CoverImage>().target = picture;
 
         BuildLogo(scene, sprites, root);
