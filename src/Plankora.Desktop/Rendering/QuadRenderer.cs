@@ -15,6 +15,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     private readonly OverlayPainter painter = new(device, textures);
     private readonly StillLayer still = new(textures.EdgeAlphaOf);
     private (int Id, int Width, int Height) target;
+    private readonly QuadsFrom uncovered = new();
 
     public List<IOverlay> Overlays { get; } = [];
 
@@ -27,7 +28,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         textures.Sync(list.DynamicTextures);
         var background = Rgba.Opaque(list.BackgroundColor);
         var projection = new ScreenProjection(list.CameraCenter, list.HalfHeight, width, height);
-        var quads = list.Quads;
+        var quads = Uncovered(list.Quads, projection);
         if (batch.Length < quads.Count)
             batch = new ScreenQuad[quads.Count];
 
@@ -63,6 +64,22 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         painter.Height = height;
         foreach (var overlay in Overlays)
             overlay.Draw(painter);
+    }
+
+    // What an opaque quad over the whole window hides (the game under the loading screen) is neither drawn nor
+    // uploaded: the quads from the last such quad on.
+    private IReadOnlyList<RenderQuad> Uncovered(IReadOnlyList<RenderQuad> quads, ScreenProjection projection)
+    {
+        for (var i = quads.Count - 1; i > 0; i--)
+        {
+            var quad = quads[i];
+            if (quad.Color.A < 1f || !Project(quad, projection).CoversWindow(projection.Width, projection.Height)
+                || !textures.IsOpaque(quad.Texture))
+                continue;
+            uncovered.Set(quads, i);
+            return uncovered;
+        }
+        return quads;
     }
 
     public static ScreenQuad Project(in RenderQuad quad, ScreenProjection projection)
@@ -103,5 +120,25 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     {
         device.DrawQuads(textures.Resolve(key, finestLevel), batch.AsSpan(start, end - start));
         LastBatchCount++;
+    }
+
+    private sealed class QuadsFrom : IReadOnlyList<RenderQuad>
+    {
+        private IReadOnlyList<RenderQuad> all = [];
+        private int start;
+
+        public int Count => all.Count - start;
+
+        public RenderQuad this[int index] => all[start + index];
+
+        public void Set(IReadOnlyList<RenderQuad> quads, int first) => (all, start) = (quads, first);
+
+        public IEnumerator<RenderQuad> GetEnumerator()
+        {
+            for (var i = start; i < all.Count; i++)
+                yield return all[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -31,6 +31,35 @@ public readonly record struct ScreenQuad(ScreenVertex A, ScreenVertex B, ScreenV
         return Math.Abs(twice) / 2;
     }
 
+    /// <summary>Whether the quad covers every pixel of a window of this size; corners within a hundredth of a pixel count.</summary>
+    public bool CoversWindow(int width, int height)
+    {
+        ReadOnlySpan<Vector2> corners = [A.Position, B.Position, C.Position, D.Position];
+        // Mirrored quads wind the other way.
+        var twice = 0f;
+        for (var i = 0; i < 4; i++)
+            twice += corners[i].X * corners[(i + 1) % 4].Y - corners[(i + 1) % 4].X * corners[i].Y;
+        if (twice == 0)
+            return false;
+        var side = MathF.Sign(twice);
+        ReadOnlySpan<Vector2> window = [Vector2.Zero, new(width, 0), new(width, height), new(0, height)];
+        for (var i = 0; i < 4; i++)
+        {
+            var (p, q) = (corners[i], corners[(i + 1) % 4]);
+            var along = q - p;
+            var length = along.Length();
+            if (length == 0)
+                return false;
+            foreach (var w in window)
+            {
+                var inward = side * (along.X * (w.Y - p.Y) - along.Y * (w.X - p.X)) / length;
+                if (inward < -0.01f)
+                    return false;
+            }
+        }
+        return true;
+    }
+
     // Keeps the part of the polygon where dot(normal, point) >= offset.
     private static int Clip(ReadOnlySpan<Vector2> points, int count, Span<Vector2> result, Vector2 normal, float offset)
     {

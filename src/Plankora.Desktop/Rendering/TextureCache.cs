@@ -21,6 +21,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     private readonly Dictionary<string, Decoding> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
     private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
+    private readonly HashSet<string> opaque = [];
     private readonly Dictionary<string, (int Width, int Height)> sizes = [];
     private readonly Dictionary<string, int> baseLevels = [];
     private readonly Dictionary<string, TextureData?> decoded = [];
@@ -86,6 +87,16 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         if (!edgeAlpha.ContainsKey(key) && !IsFlat(key) && !dynamic.ContainsKey(key))
             Decoded(key, keep: true);
         return edgeAlpha.GetValueOrDefault(key, EdgeAlpha.Opaque);
+    }
+
+    /// <summary>Whether every texel of a key's image is opaque: true for flat colours, false for dynamic textures and missing images.</summary>
+    public bool IsOpaque(string key)
+    {
+        if (IsFlat(key))
+            return true;
+        if (!edgeAlpha.ContainsKey(key) && !dynamic.ContainsKey(key))
+            Decoded(key, keep: true);
+        return opaque.Contains(key);
     }
 
     /// <summary>
@@ -172,6 +183,8 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
                 Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
             sizes[key] = data is null ? (1, 1) : (data.Width, data.Height);
             edgeAlpha[key] = data?.FindEdgeAlpha() ?? EdgeAlpha.Opaque;
+            if (data is { Opaque: true })
+                opaque.Add(key);
         }
         if (keep && !byKey.ContainsKey(key))
             decoded[key] = data;

@@ -8,11 +8,14 @@ namespace Plankora.Desktop.Rendering;
 /// </summary>
 public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pixels)
 {
+    /// <summary>Whether every texel is fully opaque.</summary>
+    public bool Opaque { get; init; }
+
     /// <summary>Decodes a PNG and builds its whole mip chain, so the device only has to upload.</summary>
     public static TextureData FromPng(byte[] png)
     {
         var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
-        return WithMipmaps(image.Width, image.Height, image.Data);
+        return WithMipmaps(image.Width, image.Height, image.Data) with { Opaque = AllOpaque(image.Data) };
     }
 
     /// <summary>One level from straight-alpha pixels, as the engine's dynamic textures hold them.</summary>
@@ -31,7 +34,7 @@ public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pi
         var (w, h, offset) = (Width, Height, 0);
         for (var l = 0; l < level; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             offset += w * h * 4;
-        return new(w, h, MipLevels - level, Pixels[offset..]);
+        return new(w, h, MipLevels - level, Pixels[offset..]) { Opaque = Opaque };
     }
 
     /// <summary>The most opaque texel along each side of the full-size image.</summary>
@@ -60,6 +63,16 @@ public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pi
             result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
             result[i + 3] = a;
         }
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != byte.MaxValue)
+                return false;
+        }
+        return true;
     }
 
     private static TextureData WithMipmaps(int width, int height, byte[] straight)

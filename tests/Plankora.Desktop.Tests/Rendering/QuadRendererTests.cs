@@ -223,6 +223,34 @@ public sealed class QuadRendererTests : IDisposable
         Assert.Equal(device.Creates[1].Texture, device.Draws[^1].Texture);
     }
 
+    public static TheoryData<string, string, float, float, bool> Covers => new()
+    {
+        // The window shows world units -5 to 5 on both axes.
+        { "an opaque image just over the window", "a", 5, 1, true },
+        { "an opaque image past its edges", "a", 7, 1, true },
+        { "a flat colour past its edges", SpriteLibrary.WhiteTexture, 7, 1, true },
+        { "an opaque image a pixel short of an edge", "a", 4.9f, 1, false },
+        { "a translucent tint", "a", 7, 0.98f, false },
+        { "an image with one clear texel", "clear", 7, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void What_lies_under_an_opaque_quad_over_the_whole_window_is_neither_drawn_nor_uploaded(string what, string texture,
+        float half, float alpha, bool hides)
+    {
+        File.WriteAllBytes(PathOf("under"), TestPng.Encode(8, 8, (_, _) => (10, 200, 10)));
+        File.WriteAllBytes(PathOf("clear"), TestPng.EncodeRgba(4, 4, (x, y) => (200, 10, 10, (byte)(x + y == 0 ? 0 : 255))));
+        var cover = new RenderQuad(texture, new(-half, -half), new(half, -half), new(half, half), new(-half, half),
+            Vector2.Zero, Vector2.One, Color.White.WithAlpha(alpha), new(0, 1, 0));
+
+        renderer.Draw(List(Quad("under", 0), cover, Quad("b", 2)), 100, 100);
+        renderer.Draw(List(Quad("under", 0), cover, Quad("b", 2)), 100, 100);
+
+        Assert.True((hides ? 4 : 6) == device.Draws.Count, $"{what}: {device.Draws.Count} draws in two frames");
+        Assert.True(hides == device.Creates.All(c => c.Data.Width != 8), $"{what}: the image under it uploaded or not");
+    }
+
     [Fact]
     public void Overlays_draw_above_the_scene_in_window_pixels()
     {

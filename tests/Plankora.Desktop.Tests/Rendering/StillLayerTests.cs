@@ -63,7 +63,12 @@ public sealed class StillLayerTests : IDisposable
         { "an image opaque to its edge", [Rect("hard", -2, -2, 2, 2, 1)], 1 },
         { "one whose border is faint", [Rect("faint", -2, -2, 2, 2, 1)], 2 },
         { "a flat colour", [Rect(SpriteLibrary.WhiteTexture, -2, -2, 2, 2, 1)], 1 },
-        { "an opaque image whose edges are all on or beyond the window's", [Rect("hard", -5, -5, 5, 5, 1)], 2 },
+        // Translucent, so that what lies under it still shows.
+        {
+            "an opaque image whose edges are all on or beyond the window's",
+            [Rect("hard", -5, -5, 5, 5, 1) with { Color = Color.White.WithAlpha(0.5f) }],
+            2
+        },
         { "part of an image cut inside it", [Rect("soft", -2, -2, 2, 2, 1) with { UvBottomRight = new(0.5f, 1) }], 1 },
         {
             "two halves of an image meeting where it was cut, as a sliced sprite's parts do",
