@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
@@ -132,22 +133,26 @@ public sealed class ResumeAfterKillTests : IDisposable
     private async Task WaitForPlay(Process player)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        var log = Path.Combine(dataDir, DataPaths.LogFileName);
         while (DateTime.UtcNow < deadline)
         {
             if (player.HasExited)
                 throw new InvalidOperationException($"The game ended early: {await player.StandardError.ReadToEndAsync()}");
-            if (File.Exists(log) && ReadShared(log).Contains("Gamemanager", StringComparison.Ordinal))
+            if (HoldsSavedGame())
                 return;
             await Task.Delay(20);
         }
         throw new TimeoutException("The game did not start within a minute.");
     }
 
-    private static string ReadShared(string path)
+    // Read beside the running game: the store is in WAL mode, so a reader sees only what was committed.
+    private bool HoldsSavedGame()
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
+        var path = Path.Combine(dataDir, StoredSettings.FileName);
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM settings WHERE key = 'DataInGame'";
+        return Convert.ToInt32(command.ExecuteScalar()) > 0;
     }
 
     private Process Start(params string[] args) => GameProcess.Start(dataDir, args);
