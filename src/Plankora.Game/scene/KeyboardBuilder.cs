@@ -70,7 +70,7 @@ internal static class KeyboardBuilder
     private static void Badge(Scene scene, SpriteLibrary sprites, Transform parent, int place, Vector3 center, float half)
     {
         var corner = center + new Vector3(-half + BadgeSize * 0.3f, half - BadgeSize * 0.3f, 0);
-        SpriteChild(scene, $"Key {place + 1}", parent, sprites.Get($"key_{place + 1}"), new Vector2(BadgeSize), SceneLayout.CellOrder - 1,
+        SpriteChild(scene, $"Key {place + 1}", parent, sprites.Get($"key_{place + 1}"), new Vector2(BadgeSize), SceneLayout.SlotKeyOrder,
             Color.White.WithAlpha(0.8f), corner with { Z = 0 });
     }
 }

@@ -99,6 +99,9 @@ public static class SceneLayout
     public const int PieceOrder = 10;
     public const int MarkerOrder = 14;
     public const int KeyTargetOrder = PieceOrder + 22;
+    // Above the board's cells and blocks: below them, an opaque badge would end the still run of the picture before
+    // the board, and the board would be drawn again every frame.
+    public const int SlotKeyOrder = PieceOrder - 1;
     public const int TipsHandOrder = 40;
     public const int BurstOrder = 50;
     public const int HammerOrder = 60;
