@@ -18,6 +18,9 @@ public static partial class PlayBenchmark
 {
     public const int WarmupFrames = 120;
 
+    // A window that plays this long without measuring a frame has a bot that never moved.
+    private const int MaxFrames = 60 * 60;
+
     public static int Run(WindowHost host, MeteredDevice meter, int frames)
     {
         var whole = new List<double>(frames);
@@ -28,8 +31,15 @@ public static partial class PlayBenchmark
         var screens = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
-        for (var i = 0; i < WarmupFrames + frames; i++)
+        // The warm-up counts from the bot's first move, so that no measured frame shows the loading screen.
+        var warmup = WarmupFrames;
+        for (var i = 0; whole.Count < frames; i++)
         {
+            if (i >= MaxFrames && host.BotMoves == 0)
+            {
+                Console.Error.WriteLine($"plankora: the bot made no move in {MaxFrames} frames");
+                return 1;
+            }
             var started = clock.Elapsed.TotalMilliseconds;
             var startedCpu = ThreadCpuMilliseconds();
             if (!host.Step())
@@ -41,7 +51,9 @@ public static partial class PlayBenchmark
             var drawnCpu = ThreadCpuMilliseconds();
             host.Present();
             var presented = clock.Elapsed.TotalMilliseconds;
-            if (i >= WarmupFrames)
+            if (host.BotMoves > 0 && warmup > 0)
+                warmup--;
+            else if (warmup == 0)
             {
                 whole.Add(presented - last);
                 work.Add(drawn - started);
