@@ -17,7 +17,7 @@
 # of each round's ratio. Prints a Markdown table. Needs Xvfb and Mesa, as the smoke test does.
 #
 #   BENCH_ROUNDS (7)        rounds
-#   BENCH_FRAMES (600)      measured frames per window run, after 120 of warm-up
+#   BENCH_FRAMES (600)      measured frames per window run, after 120 of warm-up from the bot's first move
 #   BENCH_CPUS              the cores both sides run on (11-14 where there are 15 or more, else the last four);
 #                           Mesa's rasteriser gets one thread per core
 #   BENCH_BUILD_CPUS        the cores the builds run on (the others)
@@ -32,6 +32,13 @@ build_cpus=${BENCH_BUILD_CPUS:-0-$(($(cut -d- -f1 <<<"$cpus") > 0 ? $(cut -d- -f
 
 if [ -z "${BENCH_INNER:-}" ]; then
   ensure_desktop_packages
+  # A paced audio output: ALSA's null device takes samples as fast as they come, so the game's audio thread
+  # would spin on a core beside the one it measures, and a player's sound card never does that.
+  if ! command -v pulseaudio >/dev/null; then
+    echo "installing pulseaudio ..." >&2
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends pulseaudio >/dev/null
+  fi
   for project in src/Plankora.Desktop tools/BareRaylib tools/Bench; do
     taskset -c "$build_cpus" dotnet build "$project" -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
   done
@@ -48,11 +55,19 @@ frames=${BENCH_FRAMES:-600}
 threads=$(taskset -c "$cpus" nproc)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-mkdir -p "$work/home"
-# The real audio path on ALSA's null device, as the smoke test runs it.
-echo 'pcm.!default { type null }' >"$work/home/.asoundrc"
+mkdir -p "$work/home" "$work/pulse"
+# The real audio path into a sound server's null sink, which takes samples at the rate a sound card would. The
+# server runs on the build cores, as it would on another core of a player's machine.
+sink="$work/pulse/native"
+HOME="$work/home" XDG_RUNTIME_DIR="$work/pulse" taskset -c "$build_cpus" pulseaudio -n --daemonize=no \
+  --exit-idle-time=-1 --use-pid-file=no --log-target=file:"$work/pulse/log" \
+  -L "module-null-sink sink_name=bench rate=48000" -L "module-native-protocol-unix auth-anonymous=1 socket=$sink" &
+pulse=$!
+trap 'kill "$pulse" 2>/dev/null; rm -rf "$work"' EXIT
+for _ in $(seq 50); do [ -S "$sink" ] && break; sleep 0.1; done
+[ -S "$sink" ] || { echo "the sound server did not start: $(cat "$work/pulse/log" 2>/dev/null)" >&2; exit 1; }
 
-pinned() { HOME="$work/home" LP_NUM_THREADS="$threads" taskset -c "$cpus" "$@"; }
+pinned() { HOME="$work/home" PULSE_SERVER="unix:$sink" LP_NUM_THREADS="$threads" taskset -c "$cpus" "$@"; }
 field() { sed -n "s/.* $1=\([0-9.]*\).*/\1/p" <<<" $2"; }
 column() { while read -r line; do field "$1" "$line"; done <"$2"; }
 # "median (low to high)" of the numbers on standard input, scaled by $1 and printed with $2 decimals.
@@ -107,7 +122,7 @@ live=$(pinned "$bench" live 11000 | grep '^live ')
 writes=$(pinned "$bench" writes 20 | tail -1)
 
 echo "$(date +%F), $rounds interleaved rounds pinned to cores $cpus, Mesa's software OpenGL with $threads rasteriser threads under Xvfb"
-echo "Bare loop: $setup; $frames frames after 120 of warm-up"
+echo "Bare loop: $setup; $frames frames after 120 of warm-up (the game's from the bot's first move); audio into a sound server's null sink"
 echo
 echo "| What | Plankora | Bare Raylib-cs | Ratio |"
 echo "|---|---|---|---|"
