@@ -5,18 +5,21 @@ namespace Plankora.Desktop.Bench;
 
 /// <summary>
 /// Passes every call on to a device and counts what a frame asked of it: quads, draw calls, and the window pixels
-/// those quads cover (each clipped to the window, overlaps counted as often as they are drawn).
+/// those quads cover (each clipped to the window, overlaps counted as often as they are drawn). The pixels are
+/// worked out when asked for, after the frame, so that measuring them adds nothing to the frame's own time.
 /// </summary>
 public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 {
+    private readonly List<ScreenQuad> drawn = [];
     private int width;
     private int height;
+    private double? coveredPixels;
 
     public int Quads { get; private set; }
 
     public int DrawCalls { get; private set; }
 
-    public double CoveredPixels { get; private set; }
+    public double CoveredPixels => coveredPixels ??= Covered();
 
     /// <summary>Covered pixels over the window's area.</summary>
     public double CoveredScreens => width * height == 0 ? 0 : CoveredPixels / ((double)width * height);
@@ -29,7 +32,8 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
         (width, height) = (windowWidth, windowHeight);
         Quads = 0;
         DrawCalls = 0;
-        CoveredPixels = 0;
+        drawn.Clear();
+        coveredPixels = null;
     }
 
     public int CreateTexture(TextureData data) => device.CreateTexture(data);
@@ -55,6 +59,15 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
         DrawCalls++;
         Quads += quads.Length;
         foreach (ref readonly var q in quads)
-            CoveredPixels += q.AreaWithin(width, height);
+            drawn.Add(q);
+        coveredPixels = null;
+    }
+
+    private double Covered()
+    {
+        var pixels = 0.0;
+        foreach (var q in drawn)
+            pixels += q.AreaWithin(width, height);
+        return pixels;
     }
 }
