@@ -46,8 +46,11 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             DrawRun(quads, 0, kept, projection);
             device.EndRenderTarget();
         }
-        device.Clear(background);
-        if (kept > 0)
+        // The kept layer is opaque and covers every pixel, so clearing under it (every sample of a multisampled
+        // window) would be undone at once.
+        if (kept == 0)
+            device.Clear(background);
+        else
         {
             // One texel to one pixel, upside down as render targets are.
             ReadOnlySpan<ScreenQuad> copy =

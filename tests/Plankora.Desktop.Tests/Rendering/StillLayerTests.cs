@@ -42,8 +42,11 @@ public sealed class StillLayerTests : IDisposable
             var shown = Draw(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("faint", 2, 2, 3, 3, 2), moving);
 
             Assert.Equal(Expected(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("faint", 2, 2, 3, 3, 2), moving), shown);
-            if (device.Targets.Count > 0 && device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target))
+            var copiedNow = device.Targets.Count > 0 && device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target);
+            if (copiedNow)
                 copied.Add(frame);
+            // The copy is opaque over every pixel: the window is cleared only when nothing is copied.
+            Assert.Equal(copiedNow ? 0 : 1, device.Clears.Count);
         }
 
         // Copied once still for 30 frames; when the board changes, the backdrop under it is copied on its own until
