@@ -31,6 +31,14 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     private static readonly List<PointerState> buttonChanges = [];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibMouseButton;
     private static delegate* unmanaged[Cdecl]<nint, double*, double*, void> cursorPosition;
+    // Where the last motion put the pointer, and whether the window has moved or changed size since, which leaves
+    // that place stale until the next motion.
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> raylibCursorMoved;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, void> raylibWindowMoved;
+    private static Vector2 lastMotion;
+    private static bool motionStale = true;
+    private static bool motionHooked;
+    private static (int Width, int Height) motionWindowSize;
 
     /// <summary>Sends Raylib's own lines to the engine log; call before anything else.</summary>
     public static void RouteLog(bool verbose)
@@ -189,8 +197,18 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         buttonChanges.Clear();
         pointer.Add(GetTouchPointCount() > 0
             ? new(GetTouchPosition(0), true)
-            : new(CursorPosition(), IsMouseButtonDown(MouseButton.Left)));
+            : new(CurrentPointer(), IsMouseButtonDown(MouseButton.Left)));
         return pointer;
+    }
+
+    // The place the last motion reported, while it still holds; asking GLFW where the pointer is costs a round trip
+    // to the display server, some 20 us a frame.
+    private static Vector2 CurrentPointer()
+    {
+        var size = (GetScreenWidth(), GetScreenHeight());
+        if (size != motionWindowSize)
+            (motionStale, motionWindowSize) = (true, size);
+        return motionStale || !motionHooked ? CursorPosition() : lastMotion;
     }
 
     public void BeginFrame()
@@ -438,6 +456,9 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             windowOpen = false;
             raylibMouseButton = null;
             cursorPosition = null;
+            raylibCursorMoved = null;
+            raylibWindowMoved = null;
+            (motionHooked, motionStale) = (false, true);
             buttonChanges.Clear();
         }
     }
@@ -469,6 +490,36 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setCallback;
         raylibMouseButton = set((nint)GetWindowHandle(), &OnMouseButton);
         cursorPosition = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)FindInRaylib("glfwGetCursorPos");
+        HookPointerMotion();
+    }
+
+    // Both setters must be there, or every frame asks where the pointer is.
+    private static void HookPointerMotion()
+    {
+        var setCursor = FindInRaylib("glfwSetCursorPosCallback");
+        var setWindow = FindInRaylib("glfwSetWindowPosCallback");
+        if (setCursor == 0 || setWindow == 0 || cursorPosition == null)
+            return;
+        var window = (nint)GetWindowHandle();
+        raylibCursorMoved = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)setCursor)(window, &OnCursorMoved);
+        raylibWindowMoved = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, void>>)setWindow)(window, &OnWindowMoved);
+        (motionHooked, motionStale) = (true, true);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursorMoved(nint window, double x, double y)
+    {
+        if (raylibCursorMoved != null)
+            raylibCursorMoved(window, x, y);
+        (lastMotion, motionStale) = (new((float)x, (float)y), false);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnWindowMoved(nint window, int x, int y)
+    {
+        if (raylibWindowMoved != null)
+            raylibWindowMoved(window, x, y);
+        motionStale = true;
     }
 
     /// <summary>The address of a function in raylib's library, exported or not, or 0 where it lists none.</summary>
