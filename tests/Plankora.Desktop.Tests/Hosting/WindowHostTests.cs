@@ -36,7 +36,9 @@ public class WindowHostTests
         }
 
         Assert.Equal(600, window.Presented);
-        Assert.Equal(600, device.Clears.Count);
+        // Every frame was drawn: the window cleared, or covered by the copy of its still part.
+        var copies = device.Draws.Count(d => d.Into == 0 && device.Targets.Any(t => t.Target == d.Texture));
+        Assert.Equal(600, device.Clears.Count + copies);
         Assert.Equal(600, hosted.Scene.Errors.Count);
         var line = Assert.Single(log.Errors);
         Assert.StartsWith("Update of ThrowsInUpdate on 'broken' failed: System.InvalidOperationException: broken", line);
