@@ -1,5 +1,4 @@
 using Plankora.Engine.Core;
-using Plankora.Engine.Serialization;
 using Plankora.Engine.Storage;
 using Plankora.Game;
 using Plankora.Game.Automation;
@@ -48,7 +47,7 @@ public static class SaveGameBenchmark
             var warm = i < WarmRounds;
             // Each round changes the score, so no write stores what is already there.
             mode.currentScore = score + i;
-            Time(warm ? null : serialise, () => Json.ToJson(Serialised(game)));
+            Time(warm ? null : serialise, () => game.dataInGame.SaveDataMode(game.currentDataMode));
             settings.BeginBatch();
             Time(warm ? null : save, game.SaveDataMode);
             settings.CommitBatch();
@@ -82,12 +81,6 @@ public static class SaveGameBenchmark
         game.SaveDataMode();
         game.currentDataMode.currentScore++;
         game.SaveDataMode();
-    }
-
-    private static DataInGame Serialised(GameManager game)
-    {
-        game.dataInGame.SaveDataMode(game.currentDataMode);
-        return game.dataInGame;
     }
 
     private static void Time(Measure? measure, Action action)

@@ -1,3 +1,5 @@
+using Plankora.Engine.Serialization;
+
 namespace Plankora.Game;
 
 // The whole saved game, stored under "DataInGame": one record per mode, kept both as objects and, in full, inside
@@ -28,10 +30,14 @@ public class DataInGame
         jsonGameMode = JsonArray.ToJson(dataGameModes.ToArray());
     }
 
-    public void SaveDataMode(DataMode dataMode)
+    // Returns the text stored under "DataInGame", the same as Json.ToJson(this): the modes appear in it twice, as
+    // objects and inside jsonGameMode, so each is serialised once and its text used in both places.
+    public string SaveDataMode(DataMode dataMode)
     {
         dataMode.Save();
-        jsonGameMode = JsonArray.ToJson(dataGameModes.ToArray());
+        var modes = string.Join(',', dataGameModes.Select(Json.ToJson));
+        jsonGameMode = JsonArray.Wrap(modes);
+        return $"{{\"dataGameModes\":[{modes}],\"jsonGameMode\":{Json.ToJson(jsonGameMode)}}}";
     }
 
     public DataMode? FindDataMode(DataGameMode mode) => dataGameModes.FirstOrDefault(m => m.dataGameMode == mode);

@@ -229,8 +229,7 @@ public class GameManager : SingletonComponent<GameManager>
         for (var i = 0; i < 3; i++)
             currentDataMode.List_ChoosePieces[i] = pieces.piecesInGame[i]?.initPieceID ?? -1;
         currentDataMode.List_ChoosePieces[^1] = pieces.tempPiecesInGame?.initPieceID ?? -1;
-        dataInGame.SaveDataMode(currentDataMode);
-        Store.SetString("DataInGame", Json.ToJson(dataInGame));
+        Store.SetString("DataInGame", dataInGame.SaveDataMode(currentDataMode));
         var cells = PlayingManager.Instance!.boardClassic10x10.allBlocksInBoard;
         var look = BoardLook.Capture(Store.GetString(BoardLook.KEY), cells, currentDataMode.blocksModeIndex, SpriteManager.Instance!);
         Store.SetString(BoardLook.KEY, look);

@@ -71,6 +71,35 @@ public class DataInGameTests
     }
 
     [Fact]
+    public void Saving_a_mode_returns_exactly_the_text_of_the_whole_record()
+    {
+        var game = new DataInGame();
+        game.Load();
+        AssertSavedAsWhole(game, game.dataGameModes[0]);
+
+        var time = game.FindDataMode(DataGameMode.TIME_10X10)!;
+        var hexa = game.FindDataMode(DataGameMode.HEXA)!;
+        for (var i = 0; i < DataMode.MaxHistory + 1; i++)
+            time.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [i, 40], pieces = [i, -1, 2], dealtPieces = [1, 2, 3, -1] });
+        // Texts that need escaping at every level: quotes, backslashes, control and non-ASCII characters.
+        hexa.AddDataPlacePiece(new DataPlacePiece { dataPosition = "\"a\\b\"\n\t€ไทย<&>", dataBombsIndex = "\u0001" });
+        hexa.bombDetails.Add(new BombDetail { bombIndex = 7 });
+        time.currentScore = 1234;
+        time.List_ChoosePieces = [5, -1, 9, 3];
+
+        AssertSavedAsWhole(game, time);
+        AssertSavedAsWhole(game, hexa);
+        AssertSavedAsWhole(game, hexa);
+    }
+
+    private static void AssertSavedAsWhole(DataInGame game, DataMode mode)
+    {
+        var stored = game.SaveDataMode(mode);
+        Assert.Equal(JsonArray.ToJson(game.dataGameModes.ToArray()), game.jsonGameMode);
+        Assert.Equal(Json.ToJson(game), stored);
+    }
+
+    [Fact]
     public void FindDataMode_answers_null_for_a_missing_mode()
     {
         Assert.Null(new DataInGame().FindDataMode(DataGameMode.TIME_10X10));
