@@ -1,3 +1,4 @@
+using System.Text;
 using Plankora.Engine.Serialization;
 
 namespace Plankora.Game;
@@ -9,10 +10,18 @@ public class DataInGame
     public List<DataMode> dataGameModes = [];
     public string jsonGameMode = "";
 
+    // Each record's last text, escaped as well for jsonGameMode, with a copy of the record as it was written: a
+    // record that still equals its copy still has that text. A move changes one record of seven.
+    private readonly List<ModeText> modeTexts = [];
+
+    // What JsonArray.Wrap writes around the elements, escaped; escaping leaves the marker between them alone.
+    private static readonly string[] escapedWrap = Escape(JsonArray.Wrap("|")).Split('|');
+
     // Throws JsonFormatException when jsonGameMode is not a list of mode records.
     public void Load()
     {
         dataGameModes.Clear();
+        modeTexts.Clear();
         if (jsonGameMode == "")
         {
             foreach (var mode in Enum.GetValues<DataGameMode>())
@@ -30,15 +39,57 @@ public class DataInGame
         jsonGameMode = JsonArray.ToJson(dataGameModes.ToArray());
     }
 
-    // Returns the text stored under "DataInGame", the same as Json.ToJson(this): the modes appear in it twice, as
-    // objects and inside jsonGameMode, so each is serialised once and its text used in both places.
+    // Returns the text stored under "DataInGame", the same as Json.ToJson(this). The modes appear in it twice, as
+    // objects and inside jsonGameMode, and escaping a text part by part gives the text escaped as a whole, so each
+    // record's text and its escaped form are made once and kept while the record stays as it was.
     public string SaveDataMode(DataMode dataMode)
     {
         dataMode.Save();
-        var modes = string.Join(',', dataGameModes.Select(Json.ToJson));
+        var texts = new List<ModeText>(dataGameModes.Count);
+        foreach (var mode in dataGameModes)
+            texts.Add(mode == dataMode ? ModeText.Of(mode, keepCopy: false) : KeptText(mode));
+        modeTexts.Clear();
+        modeTexts.AddRange(texts);
+
+        var objects = new StringBuilder();
+        var escaped = new StringBuilder();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            if (i > 0)
+            {
+                objects.Append(',');
+                escaped.Append(',');
+            }
+            objects.Append(texts[i].Text);
+            escaped.Append(texts[i].Escaped);
+        }
+        var modes = objects.ToString();
         jsonGameMode = JsonArray.Wrap(modes);
-        return $"{{\"dataGameModes\":[{modes}],\"jsonGameMode\":{Json.ToJson(jsonGameMode)}}}";
+        return $"{{\"dataGameModes\":[{modes}],\"jsonGameMode\":\"{escapedWrap[0]}{escaped}{escapedWrap[1]}\"}}";
     }
 
     public DataMode? FindDataMode(DataGameMode mode) => dataGameModes.FirstOrDefault(m => m.dataGameMode == mode);
+
+    private ModeText KeptText(DataMode mode)
+    {
+        foreach (var kept in modeTexts)
+        {
+            if (kept.Mode == mode && kept.Copy is { } copy && mode.SameAs(copy))
+                return kept;
+        }
+        return ModeText.Of(mode, keepCopy: true);
+    }
+
+    // The text as it stands inside a JSON string, without the quotes around it.
+    private static string Escape(string text) => Json.ToJson(text)[1..^1];
+
+    private sealed record ModeText(DataMode Mode, DataMode? Copy, string Text, string Escaped)
+    {
+        // The record being saved changes between saves, so a copy of it would only be thrown away.
+        public static ModeText Of(DataMode mode, bool keepCopy)
+        {
+            var text = Json.ToJson(mode);
+            return new(mode, keepCopy ? mode.Copy() : null, text, Escape(text));
+        }
+    }
 }

@@ -24,4 +24,32 @@ public class DataPlacePiece
         datablocksHideIndex = JsonArray.ToJson(blocksHideIndex.ToArray());
         datablocksShowIndex = JsonArray.ToJson(blocksShowIndex.ToArray());
     }
+
+    public DataPlacePiece Copy() => new()
+    {
+        blocksShowIndex = SameValues.Copy(blocksShowIndex)!,
+        blocksHideIndex = SameValues.Copy(blocksHideIndex)!,
+        pieces = SameValues.Copy(pieces)!,
+        DestroyLine = DestroyLine,
+        dataPosition = dataPosition,
+        dataPieces = dataPieces,
+        dataPiecesShape = dataPiecesShape,
+        datablocksHideIndex = datablocksHideIndex,
+        datablocksShowIndex = datablocksShowIndex,
+        dataBombsIndex = dataBombsIndex,
+        dealtPieces = SameValues.Copy(dealtPieces)!,
+    };
+
+    public bool SameAs(DataPlacePiece other) =>
+        SameValues.Same(blocksShowIndex, other.blocksShowIndex)
+        && SameValues.Same(blocksHideIndex, other.blocksHideIndex)
+        && SameValues.Same(pieces, other.pieces)
+        && DestroyLine == other.DestroyLine
+        && dataPosition == other.dataPosition
+        && dataPieces == other.dataPieces
+        && dataPiecesShape == other.dataPiecesShape
+        && datablocksHideIndex == other.datablocksHideIndex
+        && datablocksShowIndex == other.datablocksShowIndex
+        && dataBombsIndex == other.dataBombsIndex
+        && SameValues.Same(dealtPieces, other.dealtPieces);
 }

@@ -92,11 +92,97 @@ public class DataInGameTests
         AssertSavedAsWhole(game, hexa);
     }
 
+    // A record the save is not given keeps its text until anything in it changes, however deep.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_anywhere_in_a_mode_reaches_the_next_save(string field)
+    {
+        var game = new DataInGame();
+        game.Load();
+        var time = game.FindDataMode(DataGameMode.TIME_10X10)!;
+        var hexa = game.FindDataMode(DataGameMode.HEXA)!;
+        Fill(time);
+        Fill(hexa);
+        game.SaveDataMode(hexa);
+        game.SaveDataMode(time);
+        game.SaveDataMode(time);
+
+        var change = FieldChanges(typeof(DataMode)).Single(c => c.Field == field).Change;
+        change(hexa);
+        AssertSavedAsWhole(game, time);
+        change(time);
+        AssertSavedAsWhole(game, time);
+        AssertSavedAsWhole(game, hexa);
+    }
+
+    public static TheoryData<string> Changes() => [.. FieldChanges(typeof(DataMode)).Select(c => c.Field)];
+
+    // Every field of the record and of its steps and bombs set away from its default.
+    private static void Fill(DataMode mode)
+    {
+        mode.currentScore = 12;
+        mode.bestScore = 40;
+        mode.stepBomb = 3;
+        mode.blocksModeIndex = [1, 2, 3];
+        mode.bombDetails = [new BombDetail { bombIndex = 5, stepBomb = 2 }];
+        mode.List_ChoosePieces = [4, -1, 6, 7];
+        for (var i = 0; i < 2; i++)
+        {
+            mode.AddDataPlacePiece(new DataPlacePiece
+            {
+                blocksShowIndex = [1, 2],
+                blocksHideIndex = [i, 9],
+                pieces = [i, -1, 2],
+                DestroyLine = true,
+                dataPosition = "\"p\"",
+                dataPiecesShape = "s",
+                dataBombsIndex = "b",
+                dealtPieces = [1, 2, 3, -1],
+            });
+        }
+    }
+
+    // One change for each field that a save writes, made in place where the field holds a list or an array; the
+    // fields of the first step and bomb too, and a step or bomb added and taken away.
+    private static IEnumerable<(string Field, Action<object> Change)> FieldChanges(Type type)
+    {
+        foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var name = field.Name;
+            var kind = field.FieldType;
+            if (kind == typeof(int))
+                yield return (name, o => field.SetValue(o, (int)field.GetValue(o)! + 1));
+            else if (kind == typeof(bool))
+                yield return (name, o => field.SetValue(o, !(bool)field.GetValue(o)!));
+            else if (kind == typeof(string))
+                yield return (name, o => field.SetValue(o, field.GetValue(o) + "x"));
+            else if (kind.IsEnum)
+                yield return (name, o => field.SetValue(o, (DataGameMode)field.GetValue(o)! + 1));
+            else if (kind == typeof(int[]))
+                yield return (name, o => ((int[])field.GetValue(o)!)[0]++);
+            else if (kind == typeof(List<int>))
+                yield return (name, o => ((List<int>)field.GetValue(o)!).Add(7));
+            else if (kind.IsGenericType && kind.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var element = kind.GetGenericArguments()[0];
+                foreach (var (inner, change) in FieldChanges(element))
+                    yield return ($"{name}[0].{inner}", o => change(((System.Collections.IList)field.GetValue(o)!)[0]!));
+                yield return ($"{name} added to", o => ((System.Collections.IList)field.GetValue(o)!).Add(Activator.CreateInstance(element)));
+                yield return ($"{name} taken from", o => ((System.Collections.IList)field.GetValue(o)!).RemoveAt(0));
+            }
+            else
+                throw new InvalidOperationException($"No change for {type.Name}.{name} of type {kind.Name}");
+        }
+    }
+
+    // The text a save stores is the whole record's, and the saved mode's own texts are those of its steps now.
     private static void AssertSavedAsWhole(DataInGame game, DataMode mode)
     {
+        var expected = WholeSave.Of(game, mode);
         var stored = game.SaveDataMode(mode);
         Assert.Equal(JsonArray.ToJson(game.dataGameModes.ToArray()), game.jsonGameMode);
         Assert.Equal(Json.ToJson(game), stored);
+        Assert.Equal(expected, stored);
     }
 
     [Fact]
