@@ -15,7 +15,7 @@ public class DataInGame
     private readonly List<ModeText> modeTexts = [];
 
     // What JsonArray.Wrap writes around the elements, escaped; escaping leaves the marker between them alone.
-    private static readonly string[] escapedWrap = Escape(JsonArray.Wrap("|")).Split('|');
+    private static readonly string[] escapedWrap = JsonEscape.Of(JsonArray.Wrap("|")).Split('|');
 
     // Throws JsonFormatException when jsonGameMode is not a list of mode records.
     public void Load()
@@ -44,10 +44,10 @@ public class DataInGame
     // record's text and its escaped form are made once and kept while the record stays as it was.
     public string SaveDataMode(DataMode dataMode)
     {
-        dataMode.Save();
+        var (text, escapedText) = dataMode.SaveWritten();
         var texts = new List<ModeText>(dataGameModes.Count);
         foreach (var mode in dataGameModes)
-            texts.Add(mode == dataMode ? ModeText.Of(mode, keepCopy: false) : KeptText(mode));
+            texts.Add(mode == dataMode ? new(mode, null, text, escapedText) : KeptText(mode));
         modeTexts.Clear();
         modeTexts.AddRange(texts);
 
@@ -77,19 +77,10 @@ public class DataInGame
             if (kept.Mode == mode && kept.Copy is { } copy && mode.SameAs(copy))
                 return kept;
         }
-        return ModeText.Of(mode, keepCopy: true);
+        var text = Json.ToJson(mode);
+        return new(mode, mode.Copy(), text, JsonEscape.Of(text));
     }
 
-    // The text as it stands inside a JSON string, without the quotes around it.
-    private static string Escape(string text) => Json.ToJson(text)[1..^1];
-
-    private sealed record ModeText(DataMode Mode, DataMode? Copy, string Text, string Escaped)
-    {
-        // The record being saved changes between saves, so a copy of it would only be thrown away.
-        public static ModeText Of(DataMode mode, bool keepCopy)
-        {
-            var text = Json.ToJson(mode);
-            return new(mode, keepCopy ? mode.Copy() : null, text, Escape(text));
-        }
-    }
+    // The record being saved changes between saves, so it keeps no copy: it is written again whenever it is not.
+    private sealed record ModeText(DataMode Mode, DataMode? Copy, string Text, string Escaped);
 }

@@ -17,18 +17,25 @@ public class DataMode
     public string jsonPlacePieces = "";
     public int[] List_ChoosePieces = [-1, -1, -1, -1];
 
-    // Each step's last text, with a copy of the step as it was written: a step still equal to its copy still has
-    // that text. A move adds one step and leaves the others as they were.
-    private readonly List<(DataPlacePiece Step, DataPlacePiece Copy, string Text)> stepTexts = [];
+    // Each step's last text, escaped once and twice, with a copy of the step as it was written: a step still equal
+    // to its copy still has those texts. A move adds one step and leaves the others as they were.
+    private readonly List<StepText> stepTexts = [];
 
-    public void Save()
+    public void Save() => SaveSteps();
+
+    // Saves the steps and returns the record's text as Json.ToJson writes it, and that text escaped, both made from
+    // the steps' kept texts: the serialiser writes the rest of the record, with no steps and an empty
+    // jsonPlacePieces, and the steps go in where those stand.
+    public (string Text, string Escaped) SaveWritten()
     {
-        var texts = new List<(DataPlacePiece Step, DataPlacePiece Copy, string Text)>(dataPlacePieces.Count);
-        foreach (var step in dataPlacePieces)
-            texts.Add(KeptText(step) ?? Written(step));
-        stepTexts.Clear();
-        stepTexts.AddRange(texts);
-        jsonPlacePieces = JsonArray.Wrap(string.Join(',', texts.Select(t => t.Text)));
+        var steps = SaveSteps();
+        var shell = (DataMode)MemberwiseClone();
+        shell.dataPlacePieces = [];
+        shell.jsonPlacePieces = "";
+        var text = Json.ToJson(shell);
+        return (
+            Splice.AsIs.Into(text, steps.Select(s => s.Text), steps.Select(s => s.Escaped)),
+            Splice.Escaped.Into(JsonEscape.Of(text), steps.Select(s => s.Escaped), steps.Select(s => s.EscapedTwice)));
     }
 
     public void AddDataPlacePiece(DataPlacePiece data)
@@ -69,19 +76,56 @@ public class DataMode
         && jsonPlacePieces == other.jsonPlacePieces
         && SameValues.Same(List_ChoosePieces, other.List_ChoosePieces);
 
-    private (DataPlacePiece, DataPlacePiece, string)? KeptText(DataPlacePiece step)
+    private List<StepText> SaveSteps()
     {
-        foreach (var kept in stepTexts)
-        {
-            if (kept.Step == step && step.SameAs(kept.Copy))
-                return kept;
-        }
-        return null;
+        var texts = new List<StepText>(dataPlacePieces.Count);
+        foreach (var step in dataPlacePieces)
+            texts.Add(stepTexts.Find(kept => kept.Step == step && step.SameAs(kept.Copy)) ?? StepText.Of(step));
+        stepTexts.Clear();
+        stepTexts.AddRange(texts);
+        jsonPlacePieces = JsonArray.Wrap(string.Join(',', texts.Select(t => t.Text)));
+        return texts;
     }
 
-    private static (DataPlacePiece, DataPlacePiece, string) Written(DataPlacePiece step)
+    // Where the steps go in a shell's text, as it is or escaped: between the opening and the closing of the empty
+    // list, and, one level deeper and wrapped as JsonArray.Wrap wraps them, between those of the empty text.
+    private sealed record Splice(string ListOpen, string ListClose, string TextOpen, string TextClose, string WrapOpen, string WrapClose)
     {
-        step.Save();
-        return (step, step.Copy(), Json.ToJson(step));
+        public static readonly Splice AsIs = At(0);
+        public static readonly Splice Escaped = At(1);
+
+        public string Into(string shell, IEnumerable<string> steps, IEnumerable<string> deeper)
+        {
+            var list = shell.IndexOf(ListOpen + ListClose, StringComparison.Ordinal);
+            var text = list < 0 ? -1 : shell.IndexOf(TextOpen + TextClose, list, StringComparison.Ordinal);
+            if (text < 0)
+                throw new InvalidOperationException($"A mode record's text without its steps lacks an empty list and text where they go: {shell}");
+            list += ListOpen.Length;
+            text += TextOpen.Length;
+            return string.Concat(shell[..list], string.Join(',', steps), shell[list..text], WrapOpen, string.Join(',', deeper), WrapClose) + shell[text..];
+        }
+
+        private static Splice At(int depth)
+        {
+            var wrap = Escapes(JsonArray.Wrap("|"))[depth + 1].Split('|');
+            return new(Escapes("\"dataPlacePieces\":[")[depth], Escapes("]")[depth], Escapes("\"jsonPlacePieces\":\"")[depth], Escapes("\"")[depth], wrap[0], wrap[1]);
+        }
+    }
+
+    // A text as it is, escaped once and escaped twice.
+    private static string[] Escapes(string text)
+    {
+        var once = JsonEscape.Of(text);
+        return [text, once, JsonEscape.Of(once)];
+    }
+
+    private sealed record StepText(DataPlacePiece Step, DataPlacePiece Copy, string Text, string Escaped, string EscapedTwice)
+    {
+        public static StepText Of(DataPlacePiece step)
+        {
+            step.Save();
+            var texts = Escapes(Json.ToJson(step));
+            return new(step, step.Copy(), texts[0], texts[1], texts[2]);
+        }
     }
 }
