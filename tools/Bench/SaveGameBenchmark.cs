@@ -39,6 +39,7 @@ public static class SaveGameBenchmark
 
         var save = new Measure("SaveDataMode in a frame (write batched)");
         var serialise = new Measure("serialisation alone");
+        var look = new Measure("board look alone");
         var placementAtOnce = new Measure("3 saves, each written at once");
         var placementBatched = new Measure("3 saves in one frame's batch");
         var score = mode.currentScore;
@@ -48,6 +49,7 @@ public static class SaveGameBenchmark
             // Each round changes the score, so no write stores what is already there.
             mode.currentScore = score + i;
             Time(warm ? null : serialise, () => game.dataInGame.SaveDataMode(game.currentDataMode));
+            Time(warm ? null : look, () => BoardLook.Capture(settings.GetString(BoardLook.KEY), harness.Board.allBlocksInBoard, mode.blocksModeIndex, SpriteManager.Instance!));
             settings.BeginBatch();
             Time(warm ? null : save, game.SaveDataMode);
             settings.CommitBatch();
@@ -65,6 +67,7 @@ public static class SaveGameBenchmark
         Console.WriteLine($"Save benchmark: {rounds} rounds, the bot's game after {bot.Moves} moves, history of {mode.dataPlacePieces.Count} steps, {cells} occupied cells, a {size / 1024.0:F1} KB document, {Environment.ProcessorCount} cores");
         Console.WriteLine(save);
         Console.WriteLine(serialise);
+        Console.WriteLine(look);
         Console.WriteLine($"ratio save / serialisation: {save.Median / serialise.Median:F1}x");
         Console.WriteLine(placementAtOnce);
         Console.WriteLine(placementBatched);
