@@ -14,14 +14,16 @@ public static class BoardLook
     public static string Capture(string previous, IReadOnlyList<BlockBoard> cells, IEnumerable<int> full, SpriteManager sprites)
     {
         var colours = Colours(sprites);
-        var look = new string('-', cells.Count).ToCharArray();
+        var look = new char[cells.Count];
+        Array.Fill(look, '-');
         foreach (var index in full)
         {
-            var sprite = cells[index].block.Sprite;
-            var colour = cells[index].CanPlace ? -1 : colours.FindIndex(pair => pair.Plain == sprite || pair.Marked == sprite);
+            var cell = cells[index];
+            var shown = !cell.CanPlace;
+            var colour = shown ? ColourOf(colours, cell.block.Sprite) : -1;
             if (colour >= 0)
                 look[index] = (char)('a' + colour);
-            else if (cells[index].CanPlace && previous.Length == cells.Count)
+            else if (!shown && previous.Length == cells.Count)
                 look[index] = previous[index];
         }
         return new string(look);
@@ -41,15 +43,26 @@ public static class BoardLook
         }
     }
 
+    // Plain loops: the save captures the look on every move.
     private static List<(Sprite Plain, Sprite? Marked)> Colours(SpriteManager sprites)
     {
         var colours = new List<(Sprite Plain, Sprite? Marked)>();
         for (var i = 0; i < sprites.pieceBlocks.Count; i++)
         {
             var plain = sprites.pieceBlocks[i];
-            if (!colours.Exists(pair => pair.Plain == plain))
+            if (ColourOf(colours, plain, plainOnly: true) < 0)
                 colours.Add((plain, i < sprites.markedPieceBlocks.Count ? sprites.markedPieceBlocks[i] : null));
         }
         return colours;
+    }
+
+    private static int ColourOf(List<(Sprite Plain, Sprite? Marked)> colours, Sprite? sprite, bool plainOnly = false)
+    {
+        for (var i = 0; i < colours.Count; i++)
+        {
+            if (colours[i].Plain == sprite || (!plainOnly && colours[i].Marked == sprite))
+                return i;
+        }
+        return -1;
     }
 }
