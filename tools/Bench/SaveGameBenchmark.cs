@@ -62,10 +62,16 @@ public static class SaveGameBenchmark
             });
         }
 
+        settings.BeginBatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.SaveDataMode();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        settings.CommitBatch();
         var size = settings.GetString("DataInGame").Length;
         var cells = mode.blocksModeIndex.Count;
         Console.WriteLine($"Save benchmark: {rounds} rounds, the bot's game after {bot.Moves} moves, history of {mode.dataPlacePieces.Count} steps, {cells} occupied cells, a {size / 1024.0:F1} KB document, {Environment.ProcessorCount} cores");
         Console.WriteLine(save);
+        Console.WriteLine($"allocated by one SaveDataMode: {allocated / 1024.0:F1} KB ({allocated} bytes)");
         Console.WriteLine(serialise);
         Console.WriteLine(look);
         Console.WriteLine($"ratio save / serialisation: {save.Median / serialise.Median:F1}x");

@@ -1,4 +1,3 @@
-using System.Text;
 using Plankora.Engine.Serialization;
 
 namespace Plankora.Game;
@@ -14,7 +13,9 @@ public class DataInGame
     // record that still equals its copy still has that text. A move changes one record of seven.
     private readonly List<ModeText> modeTexts = [];
 
-    // What JsonArray.Wrap writes around the elements, escaped; escaping leaves the marker between them alone.
+    // What JsonArray.Wrap writes before and after the elements, as it is and escaped; escaping leaves the marker
+    // between them alone.
+    private static readonly string[] wrap = JsonArray.Wrap("|").Split('|');
     private static readonly string[] escapedWrap = JsonEscape.Of(JsonArray.Wrap("|")).Split('|');
 
     // Throws JsonFormatException when jsonGameMode is not a list of mode records.
@@ -45,27 +46,36 @@ public class DataInGame
     public string SaveDataMode(DataMode dataMode)
     {
         var (text, escapedText) = dataMode.SaveWritten();
-        var texts = new List<ModeText>(dataGameModes.Count);
-        foreach (var mode in dataGameModes)
-            texts.Add(mode == dataMode ? new(mode, null, text, escapedText) : KeptText(mode));
-        modeTexts.Clear();
-        modeTexts.AddRange(texts);
-
-        var objects = new StringBuilder();
-        var escaped = new StringBuilder();
-        for (var i = 0; i < texts.Count; i++)
+        var kept = new List<ModeText>(dataGameModes.Count);
+        var modes = new TextParts();
+        var escaped = new TextParts();
+        for (var i = 0; i < dataGameModes.Count; i++)
         {
+            var mode = dataGameModes[i];
             if (i > 0)
             {
-                objects.Append(',');
-                escaped.Append(',');
+                modes.Add(",");
+                escaped.Add(",");
             }
-            objects.Append(texts[i].Text);
-            escaped.Append(texts[i].Escaped);
+            if (mode == dataMode)
+            {
+                modes.Add(text);
+                escaped.Add(escapedText);
+                continue;
+            }
+            var modeText = KeptText(mode);
+            kept.Add(modeText);
+            modes.Add(modeText.Text);
+            escaped.Add(modeText.Escaped);
         }
-        var modes = objects.ToString();
-        jsonGameMode = JsonArray.Wrap(modes);
-        return $"{{\"dataGameModes\":[{modes}],\"jsonGameMode\":\"{escapedWrap[0]}{escaped}{escapedWrap[1]}\"}}";
+        modeTexts.Clear();
+        modeTexts.AddRange(kept);
+
+        jsonGameMode = new TextParts().Add(wrap[0]).Add(modes).Add(wrap[1]).ToString();
+        return new TextParts()
+            .Add("{\"dataGameModes\":[").Add(modes)
+            .Add("],\"jsonGameMode\":\"").Add(escapedWrap[0]).Add(escaped).Add(escapedWrap[1])
+            .Add("\"}").ToString();
     }
 
     public DataMode? FindDataMode(DataGameMode mode) => dataGameModes.FirstOrDefault(m => m.dataGameMode == mode);
@@ -74,13 +84,13 @@ public class DataInGame
     {
         foreach (var kept in modeTexts)
         {
-            if (kept.Mode == mode && kept.Copy is { } copy && mode.SameAs(copy))
+            if (kept.Mode == mode && mode.SameAs(kept.Copy))
                 return kept;
         }
         var text = Json.ToJson(mode);
         return new(mode, mode.Copy(), text, JsonEscape.Of(text));
     }
 
-    // The record being saved changes between saves, so it keeps no copy: it is written again whenever it is not.
-    private sealed record ModeText(DataMode Mode, DataMode? Copy, string Text, string Escaped);
+    // The record being saved changes between saves, so none is kept for it: it is written again next time too.
+    private sealed record ModeText(DataMode Mode, DataMode Copy, string Text, string Escaped);
 }

@@ -17,6 +17,9 @@ public class DataMode
     public string jsonPlacePieces = "";
     public int[] List_ChoosePieces = [-1, -1, -1, -1];
 
+    // What JsonArray.Wrap writes before and after the elements.
+    private static readonly string[] wrap = JsonArray.Wrap("|").Split('|');
+
     // Each step's last text, escaped once and twice, with a copy of the step as it was written: a step still equal
     // to its copy still has those texts. A move adds one step and leaves the others as they were.
     private readonly List<StepText> stepTexts = [];
@@ -26,7 +29,7 @@ public class DataMode
     // Saves the steps and returns the record's text as Json.ToJson writes it, and that text escaped, both made from
     // the steps' kept texts: the serialiser writes the rest of the record, with no steps and an empty
     // jsonPlacePieces, and the steps go in where those stand.
-    public (string Text, string Escaped) SaveWritten()
+    public (TextParts Text, TextParts Escaped) SaveWritten()
     {
         var steps = SaveSteps();
         var shell = (DataMode)MemberwiseClone();
@@ -83,7 +86,7 @@ public class DataMode
             texts.Add(stepTexts.Find(kept => kept.Step == step && step.SameAs(kept.Copy)) ?? StepText.Of(step));
         stepTexts.Clear();
         stepTexts.AddRange(texts);
-        jsonPlacePieces = JsonArray.Wrap(string.Join(',', texts.Select(t => t.Text)));
+        jsonPlacePieces = new TextParts().Add(wrap[0]).Join(",", texts.Select(t => t.Text)).Add(wrap[1]).ToString();
         return texts;
     }
 
@@ -94,7 +97,7 @@ public class DataMode
         public static readonly Splice AsIs = At(0);
         public static readonly Splice Escaped = At(1);
 
-        public string Into(string shell, IEnumerable<string> steps, IEnumerable<string> deeper)
+        public TextParts Into(string shell, IEnumerable<string> steps, IEnumerable<string> deeper)
         {
             var list = shell.IndexOf(ListOpen + ListClose, StringComparison.Ordinal);
             var text = list < 0 ? -1 : shell.IndexOf(TextOpen + TextClose, list, StringComparison.Ordinal);
@@ -102,7 +105,10 @@ public class DataMode
                 throw new InvalidOperationException($"A mode record's text without its steps lacks an empty list and text where they go: {shell}");
             list += ListOpen.Length;
             text += TextOpen.Length;
-            return string.Concat(shell[..list], string.Join(',', steps), shell[list..text], WrapOpen, string.Join(',', deeper), WrapClose) + shell[text..];
+            return new TextParts()
+                .Add(shell.AsMemory(0, list)).Join(",", steps)
+                .Add(shell.AsMemory(list, text - list)).Add(WrapOpen).Join(",", deeper).Add(WrapClose)
+                .Add(shell.AsMemory(text));
         }
 
         private static Splice At(int depth)
