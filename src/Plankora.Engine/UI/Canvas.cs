@@ -35,6 +35,8 @@ public sealed class Canvas : Behaviour
         get => sortingLayer;
         set
         {
+            if (sortingLayer == value)
+                return;
             sortingLayer = value;
             SortingChanged();
         }
@@ -46,6 +48,8 @@ public sealed class Canvas : Behaviour
         get => sortingOrder;
         set
         {
+            if (sortingOrder == value)
+                return;
             sortingOrder = value;
             SortingChanged();
         }
@@ -57,6 +61,8 @@ public sealed class Canvas : Behaviour
         get => overrideSorting;
         set
         {
+            if (overrideSorting == value)
+                return;
             overrideSorting = value;
             SortingChanged();
         }

@@ -18,7 +18,10 @@ public sealed class CanvasGroup : Behaviour
         get => alpha;
         set
         {
-            alpha = Math.Clamp(value, 0f, 1f);
+            var clamped = Math.Clamp(value, 0f, 1f);
+            if (clamped == alpha)
+                return;
+            alpha = clamped;
             Changed();
         }
     }
@@ -30,6 +33,8 @@ public sealed class CanvasGroup : Behaviour
         get => blocksRaycasts;
         set
         {
+            if (blocksRaycasts == value)
+                return;
             blocksRaycasts = value;
             Changed();
         }
@@ -41,6 +46,8 @@ public sealed class CanvasGroup : Behaviour
         get => ignoreParentGroups;
         set
         {
+            if (ignoreParentGroups == value)
+                return;
             ignoreParentGroups = value;
             Changed();
         }
@@ -87,5 +94,6 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
+    // Only a real change: the canvases walk their graphics again after one, and effects set their alpha every frame.
     private void Changed() => Owner?.Scene.GetSystem<CanvasSystem>().GroupsChanged();
 }

@@ -30,6 +30,9 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>How often the graphics were walked for their draw order, for tests.</summary>
+    internal int Walks { get; private set; }
+
     /// <summary>Fits every root canvas to the view and applies anchors and layouts.</summary>
     public void Refresh()
     {
@@ -64,6 +67,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         if (visitedVersion == (Scene.LayoutVersion, groupsVersion))
             return result;
         visitedVersion = (Scene.LayoutVersion, groupsVersion);
+        Walks++;
         result.Clear();
         var sequence = SequenceBase;
         foreach (var canvas in canvases)

@@ -156,4 +156,38 @@ public class CanvasRenderTests
         Assert.Equal(drawn, string.Join(" ", Frame(ui).Select(q => q.Texture)));
         Assert.Equal(hit, events.Raycast(new Vector2(270, 480))?.Name);
     }
+
+    // Effects set their group's alpha every frame, mostly to what it already is; only a change may cost a new walk.
+    [Theory]
+    [InlineData("group alpha")]
+    [InlineData("group blocks raycasts")]
+    [InlineData("group ignores its parents")]
+    [InlineData("canvas order")]
+    [InlineData("canvas layer")]
+    [InlineData("canvas overrides sorting")]
+    public void Setting_a_value_it_already_holds_does_not_walk_the_graphics_again(string setting)
+    {
+        var ui = new UiFixture(sortingOrder: 3);
+        var panel = ui.Rect("panel", new Vector2(200, 200));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var nested = panel.GameObject.AddComponent<Canvas>();
+        ui.Image("a", new Vector2(100, 100), parent: panel).Sprite = Named("a");
+        Frame(ui);
+        var canvases = ui.Scene.GetSystem<CanvasSystem>();
+        var walks = canvases.Walks;
+
+        switch (setting)
+        {
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "group blocks raycasts": group.BlocksRaycasts = group.BlocksRaycasts; break;
+            case "group ignores its parents": group.IgnoreParentGroups = group.IgnoreParentGroups; break;
+            case "canvas order": nested.SortingOrder = nested.SortingOrder; break;
+            case "canvas layer": nested.SortingLayer = nested.SortingLayer; break;
+            case "canvas overrides sorting": nested.OverrideSorting = nested.OverrideSorting; break;
+        }
+        Frame(ui);
+
+        Assert.Equal(walks, canvases.Walks);
+    }
 }
