@@ -177,10 +177,12 @@ public sealed class GameBot(Scene scene)
         {
             if (piece.pieceCheckPlaceBoard is not { } clone)
                 continue;
+            // The clone is tried at every cell in place, and left where a scan that moved it would leave it.
+            if (board.blocks.Count > 0)
+                clone.Transform.Position = board.blocks[^1].Transform.Position;
             foreach (var cell in board.blocks)
             {
-                clone.Transform.Position = cell.Transform.Position;
-                if (!clone.CanPlacePieceOnBoard(free))
+                if (!clone.CanPlacePieceOnBoard(free, cell.Transform.Position))
                     continue;
                 var value = Evaluate(occupied, clone.blocksOnBoard);
                 if (best is null || value > best.Value)

@@ -264,14 +264,16 @@ public class Piece : MonoHandler
         var free = FreeCells(cells);
         foreach (var cell in cells)
         {
-            clone.Transform.Position = cell.Transform.Position;
-            if (clone.CanPlacePieceOnBoard(free))
+            if (clone.CanPlacePieceOnBoard(free, cell.Transform.Position))
             {
+                clone.Transform.Position = cell.Transform.Position;
                 SetBlockImage(SpriteManager.Instance.PieceBlock(pieceID));
                 CanSeleted = true;
                 return;
             }
         }
+        if (cells.Count > 0)
+            clone.Transform.Position = cells[^1].Transform.Position;
         SetBlockImage(show3D[1]);
         CanSeleted = false;
     }
@@ -293,11 +295,36 @@ public class Piece : MonoHandler
         return [.. free];
     }
 
-    internal bool CanPlacePieceOnBoard(FreeCell[] free)
+    internal bool CanPlacePieceOnBoard(FreeCell[] free) => CanPlacePieceOnBoard(free, Transform.LocalToWorldMatrix);
+
+    // The same test with this clone standing at position, which it does not move to. A clone at the top of the
+    // hierarchy has the frame it would have there, bit for bit, once the translation is swapped; any other is moved.
+    internal bool CanPlacePieceOnBoard(FreeCell[] free, Vector3 position)
+    {
+        if (Transform.Parent is not null || !BlocksAreChildren())
+        {
+            Transform.Position = position;
+            return CanPlacePieceOnBoard(free);
+        }
+        var frame = Transform.LocalToWorldMatrix;
+        frame.Translation = position;
+        return CanPlacePieceOnBoard(free, frame);
+    }
+
+    private bool BlocksAreChildren()
+    {
+        foreach (var block in blockObjs)
+        {
+            if (block.Transform.Parent != Transform)
+                return false;
+        }
+        return true;
+    }
+
+    private bool CanPlacePieceOnBoard(FreeCell[] free, Matrix4x4 frame)
     {
         isUpdate = false;
         blocksOnBoard.Clear();
-        var frame = Transform.LocalToWorldMatrix;
         foreach (var block in blockObjs)
         {
             // The blocks sit directly under the piece, so their centres follow from the piece's frame alone.
