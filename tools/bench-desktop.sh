@@ -34,11 +34,7 @@ if [ -z "${BENCH_INNER:-}" ]; then
   ensure_desktop_packages
   # A paced audio output: ALSA's null device takes samples as fast as they come, so the game's audio thread
   # would spin on a core beside the one it measures, and a player's sound card never does that.
-  if ! command -v pulseaudio >/dev/null; then
-    echo "installing pulseaudio ..." >&2
-    apt-get update -qq >/dev/null
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends pulseaudio >/dev/null
-  fi
+  command -v pulseaudio >/dev/null || install_packages pulseaudio
   for project in src/Plankora.Desktop tools/BareRaylib tools/Bench; do
     taskset -c "$build_cpus" dotnet build "$project" -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
   done

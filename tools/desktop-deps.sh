@@ -12,8 +12,13 @@ ensure_desktop_packages() {
   if ! ldconfig -p 2>/dev/null | grep -q 'libasound\.so\.2'; then
     missing+=(ALSA)
   fi
-  [ ${#missing[@]} -eq 0 ] && return 0
+  install_packages "${missing[@]}"
+}
 
+# Installs the named Debian packages through apt when we are root; ALSA stands for whichever name its library has.
+install_packages() {
+  [ $# -eq 0 ] && return 0
+  local missing=("$@")
   if [ "$(id -u)" -ne 0 ] || ! command -v apt-get >/dev/null; then
     echo "missing packages: ${missing[*]}; install them (as root) and try again" >&2
     return 1
