@@ -356,46 +356,50 @@ public class Piece : MonoHandler
             cell.VisibleHightLight(false);
         blocksOnBoardHightLight.Clear();
 
-        var step = new DataPlacePiece();
-        var boardBefore = new List<int>(game.currentDataMode.blocksModeIndex);
-        foreach (var cell in blocksOnBoard)
+        bool completedLines;
+        // The move, its score and the tray that follows are saved once, as they stand at the end.
+        using (game.SavingOnce())
         {
-            cell.ShowPlaceBlock(true);
-            cell.PlayLanding();
-            grid[cell.x, cell.y] = cell;
-            FullBlockY(cell);
-            FullBlockX(cell);
-            game.currentDataMode.blocksModeIndex.Add(cell.blockIndex);
-            step.blocksHideIndex.Add(cell.blockIndex);
-        }
-        for (var i = 0; i < 3; i++)
-            step.pieces[i] = pieces.piecesInGame[i]?.pieceID ?? -1;
-        step.dealtPieces = pieces.DealtPieces();
-        var completedLines = blocksOnBoardHightLight.Count > 0;
-        if (completedLines)
-        {
-            step.blocksShowIndex = boardBefore;
-            step.DestroyLine = true;
-        }
-        game.currentDataMode.AddDataPlacePiece(step);
-        game.SaveDataMode();
-        game.UpdateScore(Score);
+            var step = new DataPlacePiece();
+            var boardBefore = new List<int>(game.currentDataMode.blocksModeIndex);
+            foreach (var cell in blocksOnBoard)
+            {
+                cell.ShowPlaceBlock(true);
+                cell.PlayLanding();
+                grid[cell.x, cell.y] = cell;
+                FullBlockY(cell);
+                FullBlockX(cell);
+                game.currentDataMode.blocksModeIndex.Add(cell.blockIndex);
+                step.blocksHideIndex.Add(cell.blockIndex);
+            }
+            for (var i = 0; i < 3; i++)
+                step.pieces[i] = pieces.piecesInGame[i]?.pieceID ?? -1;
+            step.dealtPieces = pieces.DealtPieces();
+            completedLines = blocksOnBoardHightLight.Count > 0;
+            if (completedLines)
+            {
+                step.blocksShowIndex = boardBefore;
+                step.DestroyLine = true;
+            }
+            game.currentDataMode.AddDataPlacePiece(step);
+            game.SaveDataMode();
+            game.UpdateScore(Score);
 
-        pieceCheckPlaceBoard?.GameObject.SetActive(false);
-        GameObject.SetActive(false);
-        // Out of play for good; kept a moment for the score text that starts where it lay.
-        Scene.Scheduler.AddDelayed(() => Destroy(GameObject), 1f);
-        if (isTemp)
-        {
-            pieces.tempPiecesInGame = null;
-            if (!completedLines)
-                pieces.StartRoutine(pieces.CheckPieceCanPlaceBoard());
+            pieceCheckPlaceBoard?.GameObject.SetActive(false);
+            GameObject.SetActive(false);
+            // Out of play for good; kept a moment for the score text that starts where it lay.
+            Scene.Scheduler.AddDelayed(() => Destroy(GameObject), 1f);
+            if (isTemp)
+            {
+                pieces.tempPiecesInGame = null;
+                if (!completedLines)
+                    pieces.StartRoutine(pieces.CheckPieceCanPlaceBoard());
+            }
+            else
+                pieces.PlacePieceSuccess(this, completedLines);
+            // The tray as it stands now (freed, or newly dealt) is what a resume must find beside the piece's cells.
+            game.SaveDataMode();
         }
-        else
-            pieces.PlacePieceSuccess(this, completedLines);
-        // The saves above still saw this piece in its slot; the tray as it stands now (freed, or newly dealt) is
-        // what a resume must find beside the piece's cells.
-        game.SaveDataMode();
 
         playing.DestroyBlock([.. blocksOnBoardHightLight], false, true);
         playing.LastPiece = Transform;

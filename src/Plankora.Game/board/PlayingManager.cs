@@ -303,6 +303,8 @@ public class PlayingManager : SingletonComponent<PlayingManager>
     {
         var game = GameManager.Instance!;
         var effects = EffectManager.Instance!;
+        // The score and the cleared board are saved once, at the end.
+        using var save = game.SavingOnce();
         TotalBlocksDestroy = blocksDestroy.Count;
         var points = 0;
         foreach (var cell in blocksDestroy)

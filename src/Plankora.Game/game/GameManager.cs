@@ -45,6 +45,9 @@ public class GameManager : SingletonComponent<GameManager>
 
     public BoardType GetBoardType => boardType;
 
+    private int saveScopes;
+    private bool savePending;
+
     private StoredSettings Store => Scene.GetSystem<SettingsSystem>().Store;
 
     protected override void Awake()
@@ -225,6 +228,39 @@ public class GameManager : SingletonComponent<GameManager>
     {
         if (TutorialMode)
             return;
+        if (saveScopes > 0)
+        {
+            savePending = true;
+            return;
+        }
+        WriteDataMode();
+    }
+
+    /// <summary>
+    /// Saves asked for until the scope is disposed are made once, then. A frame's writes are committed together, so of
+    /// several saves in one go only the last would reach the file anyway.
+    /// </summary>
+    public SaveScope SavingOnce()
+    {
+        saveScopes++;
+        return new SaveScope(this);
+    }
+
+    public readonly struct SaveScope(GameManager game) : IDisposable
+    {
+        public void Dispose() => game.EndSaveScope();
+    }
+
+    private void EndSaveScope()
+    {
+        if (--saveScopes > 0 || !savePending)
+            return;
+        savePending = false;
+        SaveDataMode();
+    }
+
+    private void WriteDataMode()
+    {
         var pieces = PieceManager.Instance!;
         for (var i = 0; i < 3; i++)
             currentDataMode.List_ChoosePieces[i] = pieces.piecesInGame[i]?.initPieceID ?? -1;

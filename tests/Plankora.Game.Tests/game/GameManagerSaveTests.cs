@@ -72,4 +72,37 @@ public class GameManagerSaveTests
         play.Play(moves: 2, seconds: 1);
         Assert.True(play.Saves >= 20, $"{play.Saves} saves seen");
     }
+
+    [Fact]
+    public void Saves_inside_a_scope_are_made_once_when_the_outermost_scope_ends()
+    {
+        using var h = GameHarness.Start();
+        var game = h.Game;
+        var stored = () => h.Store.GetString("DataInGame");
+        var before = stored();
+
+        using (game.SavingOnce())
+        {
+            game.currentDataMode.currentScore = 4321;
+            game.SaveDataMode();
+            using (game.SavingOnce())
+                game.SaveDataMode();
+            Assert.Equal(before, stored());
+            game.currentDataMode.bestScore = 8765;
+        }
+        // Written once, as things stood at the end.
+        Assert.Contains("4321", stored());
+        Assert.Contains("8765", stored());
+
+        // A scope left by an exception still ends, so later saves are not held for good.
+        void Fail()
+        {
+            using (game.SavingOnce())
+                throw new InvalidOperationException();
+        }
+        Assert.Throws<InvalidOperationException>(Fail);
+        game.currentDataMode.currentScore = 1234;
+        game.SaveDataMode();
+        Assert.Contains("1234", stored());
+    }
 }
