@@ -29,6 +29,7 @@ public sealed class WindowHost
     private readonly DeviceAudioBackend? audio;
     private readonly SoundBank? sounds;
     private readonly RenderSystem renderSystem;
+    private readonly SettingsSystem settings;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
 
@@ -52,6 +53,9 @@ public sealed class WindowHost
         Scene.Errors.Policy = ErrorPolicy.LogAndContinue;
         renderer.Overlays.AddRange(hosted.Overlays);
         renderSystem = Scene.GetSystem<RenderSystem>();
+        // The disk's sync overlaps the drawing; the frame still waits for it before it is shown.
+        settings = Scene.GetSystem<SettingsSystem>();
+        settings.WriteWhileDrawing = true;
         // The bot plays through the same pointer the mouse would move.
         bot = options.Bot
             ? new GameBot(Scene)
@@ -195,6 +199,8 @@ public sealed class WindowHost
             else
                 Log.Error($"Could not save the screenshot to {path}");
         }
+        // What the player sees is in the file first, so a stop at any frame resumes it.
+        settings.WaitForWrite();
         window.EndFrame();
         if (Frames == 1)
             sounds?.Start();

@@ -22,7 +22,22 @@ public sealed class SettingsSystem : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Whether a frame's writes go to the file on another thread while the host draws the frame. The host must then
+    /// call <see cref="WaitForWrite"/> before it presents the frame.
+    /// </summary>
+    public bool WriteWhileDrawing { get; set; }
+
+    /// <summary>Returns once the last frame's writes are in the file.</summary>
+    public void WaitForWrite() => store?.WaitForWrite();
+
     protected internal override void OnFrameStart() => store?.BeginBatch();
 
-    protected internal override void OnFrameEnd() => store?.CommitBatch();
+    protected internal override void OnFrameEnd()
+    {
+        if (WriteWhileDrawing)
+            store?.CommitBatchInBackground();
+        else
+            store?.CommitBatch();
+    }
 }

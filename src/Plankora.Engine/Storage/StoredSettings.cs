@@ -65,6 +65,8 @@ public sealed class StoredSettings : IDisposable
     private bool batching;
     private bool failing;
     private bool disposed;
+    private int commits;
+    private Task? writing;
 
     private StoredSettings(SqliteConnection connection, string? path, TimeProvider clock, bool readOnly = false)
     {
@@ -89,10 +91,24 @@ public sealed class StoredSettings : IDisposable
     public IReadOnlySet<string> KeysWhenOpened { get; }
 
     /// <summary>The keys the store holds now.</summary>
-    public IReadOnlyCollection<string> Keys => values.Keys;
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            Enter();
+            return values.Keys;
+        }
+    }
 
     /// <summary>The durable writes this store has committed since it opened.</summary>
-    public int Commits { get; private set; }
+    public int Commits
+    {
+        get
+        {
+            Enter();
+            return commits;
+        }
+    }
 
     /// <summary>Whether sets and deletes are being held for <see cref="CommitBatch"/>.</summary>
     public bool Batching => batching;
@@ -147,7 +163,7 @@ public sealed class StoredSettings : IDisposable
 
     public bool HasKey(string key)
     {
-        ThrowIfDisposed();
+        Enter();
         return values.ContainsKey(key);
     }
 
@@ -165,7 +181,7 @@ public sealed class StoredSettings : IDisposable
 
     public void DeleteKey(string key)
     {
-        ThrowIfDisposed();
+        Enter();
         if (!values.Remove(key, out var old))
             return;
         KeepAsideIfForeign(key, old, "deleted");
@@ -175,7 +191,7 @@ public sealed class StoredSettings : IDisposable
 
     public void DeleteAll()
     {
-        ThrowIfDisposed();
+        Enter();
         foreach (var (key, old) in values)
             KeepAsideIfForeign(key, old, "deleted");
         values.Clear();
@@ -190,7 +206,7 @@ public sealed class StoredSettings : IDisposable
     /// </summary>
     public void BeginBatch()
     {
-        ThrowIfDisposed();
+        Enter();
         if (batching)
             CommitBatch();
         batching = true;
@@ -199,11 +215,35 @@ public sealed class StoredSettings : IDisposable
     /// <summary>Commits what the open batch holds, as one durable write, and ends it.</summary>
     public void CommitBatch()
     {
-        ThrowIfDisposed();
+        Enter();
         if (!batching)
             return;
         batching = false;
         Flush();
+    }
+
+    /// <summary>
+    /// Ends the open batch like <see cref="CommitBatch"/>, but writes it on another thread, so that the caller can go on
+    /// meanwhile (drawing the frame, say). Any later use of the store waits for the write first, and
+    /// <see cref="WaitForWrite"/> waits for it alone.
+    /// </summary>
+    public void CommitBatchInBackground()
+    {
+        Enter();
+        if (!batching)
+            return;
+        batching = false;
+        if (readOnly || pending.Count > 0 || pendingAsides.Count > 0 || pendingClear)
+            writing = Task.Run(Flush);
+    }
+
+    /// <summary>Waits for a write begun by <see cref="CommitBatchInBackground"/>; what went wrong in it is thrown here.</summary>
+    public void WaitForWrite()
+    {
+        if (writing is not { } write)
+            return;
+        writing = null;
+        write.GetAwaiter().GetResult();
     }
 
     /// <summary>Commits any open batch first, then closes the file.</summary>
@@ -211,6 +251,7 @@ public sealed class StoredSettings : IDisposable
     {
         if (disposed)
             return;
+        WaitForWrite();
         CommitBatch();
         disposed = true;
         upsert.Dispose();
@@ -409,7 +450,7 @@ public sealed class StoredSettings : IDisposable
                 deleteRow.ExecuteNonQuery();
             }
             transaction.Commit();
-            Commits++;
+            commits++;
         }
         catch (SqliteException e)
         {
@@ -425,7 +466,7 @@ public sealed class StoredSettings : IDisposable
 
     private T Read<T>(string key, string kind, T defaultValue)
     {
-        ThrowIfDisposed();
+        Enter();
         if (!values.TryGetValue(key, out var entry))
             return defaultValue;
         if (entry.Kind == kind && entry.Fits)
@@ -464,7 +505,7 @@ public sealed class StoredSettings : IDisposable
 
     private void Set(string key, string kind, object value)
     {
-        ThrowIfDisposed();
+        Enter();
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         if (values.TryGetValue(key, out var old))
@@ -550,7 +591,7 @@ public sealed class StoredSettings : IDisposable
             failing = true;
             return;
         }
-        Commits++;
+        commits++;
         failing = false;
         pending.Clear();
         pendingAsides.Clear();
@@ -583,7 +624,12 @@ public sealed class StoredSettings : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+    // Every use waits for a write still under way, so that only one thread at a time touches the store.
+    private void Enter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        WaitForWrite();
+    }
 
     // A value in memory. Fits says whether the kind describes the value (a string, int or float); a row whose kind
     // does not keeps its value as SQLite gave it (text, a long or a double).

@@ -169,6 +169,39 @@ public sealed class StoredSettingsBatchTests : IDisposable
         Assert.False(settings.Batching);
     }
 
+    [Fact]
+    public void A_frame_written_while_drawing_is_in_the_file_once_the_wait_returns()
+    {
+        var scene = new Scene(seed: 1);
+        using var settings = StoredSettings.Open(StorePath);
+        var system = scene.GetSystem<SettingsSystem>();
+        system.Store = settings;
+        system.WriteWhileDrawing = true;
+        scene.CreateObject("saver").AddComponent<Saver>();
+        using var log = Log.Capture();
+
+        scene.Step(1 / 60f);
+        system.WaitForWrite();
+        Assert.Equal([("DataInGame", (object?)"move 1, scored"), ("Frame", 1L)], FileRows());
+
+        // The next frame waits for a write still under way before it sets anything.
+        scene.Step(1 / 60f);
+        scene.Step(1 / 60f);
+        Assert.Equal(3, settings.Commits);
+        Assert.Equal([("DataInGame", (object?)"move 3, scored"), ("Frame", 3L)], FileRows());
+
+        // A write refused on the other thread is reported once and goes with the next commit, as at home.
+        Sql("CREATE TRIGGER refuse BEFORE UPDATE ON settings BEGIN SELECT RAISE(ABORT, 'disk is full'); END");
+        scene.Step(1 / 60f);
+        system.WaitForWrite();
+        Assert.Single(log.Errors, e => e.Contains(StorePath));
+        Sql("DROP TRIGGER refuse");
+        scene.Step(1 / 60f);
+        system.WaitForWrite();
+        Assert.Equal([("DataInGame", (object?)"move 5, scored"), ("Frame", 5L)], FileRows());
+        Assert.Equal(4, settings.Commits);
+    }
+
     private void Sql(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
