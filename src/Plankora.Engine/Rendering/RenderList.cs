@@ -10,7 +10,10 @@ public sealed class RenderList
 {
     private readonly List<RenderQuad> added = [];
     private readonly List<RenderQuad> quads = [];
+    private UInt128[] keys = [];
     private UInt128[] order = [];
+    // How many of the keys the last sort ordered: while a frame's keys are the last frame's, so is their order.
+    private int orderedCount = -1;
     private bool sorted = true;
 
     /// <summary>The quads sorted by <see cref="RenderKey"/>; quads with equal keys keep the order they were added in.</summary>
@@ -57,12 +60,26 @@ public sealed class RenderList
         if (sorted)
             return;
         var count = added.Count;
-        if (order.Length < count)
-            order = new UInt128[Math.Max(count, order.Length * 2)];
+        if (keys.Length < count)
+        {
+            var length = Math.Max(count, keys.Length * 2);
+            Array.Resize(ref keys, length);
+            Array.Resize(ref order, length);
+        }
+        var same = count == orderedCount;
         for (var i = 0; i < count; i++)
-            order[i] = SortKey(added[i].Key, i);
-        // One wide integer per quad, with the insertion index last so that equal keys keep their order.
-        Array.Sort(order, 0, count);
+        {
+            // One wide integer per quad, with the insertion index last so that equal keys keep their order.
+            var key = SortKey(added[i].Key, i);
+            same &= keys[i] == key;
+            keys[i] = key;
+        }
+        if (!same)
+        {
+            Array.Copy(keys, order, count);
+            Array.Sort(order, 0, count);
+            orderedCount = count;
+        }
         quads.Clear();
         quads.EnsureCapacity(count);
         for (var i = 0; i < count; i++)

@@ -121,6 +121,26 @@ public class RenderSystemTests
         Assert.Equal(["first", .. Enumerable.Range(0, 50).Select(i => $"q{i}")], list.Quads.Select(q => q.Texture).ToArray());
     }
 
+    // Frame after frame on one list: each frame's orders, and the textures the list must give back for them.
+    [Theory]
+    [InlineData("2 1 0", "1 2 0", "0 1 2")]
+    [InlineData("0 1 2", "0 1 2", "0 1 2 3")]
+    [InlineData("5 5 1", "5 1 5", "1 5 5")]
+    public void The_order_follows_each_frames_keys(params string[] frames)
+    {
+        var list = new RenderList();
+        foreach (var frame in frames)
+        {
+            list.Clear();
+            var orders = frame.Split(' ').Select(int.Parse).ToArray();
+            for (var i = 0; i < orders.Length; i++)
+                list.Add(new RenderQuad($"{orders[i]}/{i}", default, default, default, default, default, default, Color.White, new RenderKey(0, orders[i], 0)));
+
+            var expected = orders.Select((order, i) => (order, i)).OrderBy(q => q.order).ThenBy(q => q.i).Select(q => $"{q.order}/{q.i}");
+            Assert.Equal(expected, list.Quads.Select(q => q.Texture));
+        }
+    }
+
     [Fact]
     public void The_list_carries_the_main_camera()
     {
