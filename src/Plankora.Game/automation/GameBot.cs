@@ -171,7 +171,7 @@ public sealed class GameBot(Scene scene)
         foreach (var cell in board.blocks)
             occupied[cell.x, cell.y] = !cell.CanPlace;
 
-        var free = Piece.FreeCells(board.blocks);
+        var free = new FreeCells(board.blocks);
         Plan? best = null;
         foreach (var piece in Candidates(pieces))
         {

@@ -261,7 +261,7 @@ public class Piece : MonoHandler
         var show3D = SpriteManager.Instance!.GetBlocksShow3D;
         var cells = PlayingManager.Instance!.currentBoard.blocks;
         // The board does not change during the scan, so its free cells are read once.
-        var free = FreeCells(cells);
+        var free = new FreeCells(cells);
         foreach (var cell in cells)
         {
             if (clone.CanPlacePieceOnBoard(free, cell.Transform.Position))
@@ -279,27 +279,15 @@ public class Piece : MonoHandler
     }
 
     // Whether this clone's blocks, where it stands, each lie on a free cell.
-    public bool CanPlacePieceOnBoard() => CanPlacePieceOnBoard(FreeCells(PlayingManager.Instance!.currentBoard.blocks));
+    public bool CanPlacePieceOnBoard() => CanPlacePieceOnBoard(new FreeCells(PlayingManager.Instance!.currentBoard.blocks));
 
     internal readonly record struct FreeCell(BlockBoard Cell, Vector3 Center);
 
-    // The free cells in list order, with their centres.
-    internal static FreeCell[] FreeCells(List<BlockBoard> cells)
-    {
-        var free = new List<FreeCell>(cells.Count);
-        foreach (var cell in cells)
-        {
-            if (cell.CanPlace)
-                free.Add(new FreeCell(cell, cell.Transform.Position));
-        }
-        return [.. free];
-    }
-
-    internal bool CanPlacePieceOnBoard(FreeCell[] free) => CanPlacePieceOnBoard(free, Transform.LocalToWorldMatrix);
+    internal bool CanPlacePieceOnBoard(FreeCells free) => CanPlacePieceOnBoard(free, Transform.LocalToWorldMatrix);
 
     // The same test with this clone standing at position, which it does not move to. A clone at the top of the
     // hierarchy has the frame it would have there, bit for bit, once the translation is swapped; any other is moved.
-    internal bool CanPlacePieceOnBoard(FreeCell[] free, Vector3 position)
+    internal bool CanPlacePieceOnBoard(FreeCells free, Vector3 position)
     {
         if (Transform.Parent is not null || !BlocksAreChildren())
         {
@@ -321,7 +309,7 @@ public class Piece : MonoHandler
         return true;
     }
 
-    private bool CanPlacePieceOnBoard(FreeCell[] free, Matrix4x4 frame)
+    private bool CanPlacePieceOnBoard(FreeCells free, Matrix4x4 frame)
     {
         isUpdate = false;
         blocksOnBoard.Clear();
@@ -332,11 +320,7 @@ public class Piece : MonoHandler
             var p = blockTransform.Parent == Transform ? Vector3.Transform(blockTransform.LocalPosition, frame) : blockTransform.Position;
             var point = new Vector3(p.X + offsetXY[0] * 1.015f, p.Y - offsetXY[1] * 1.019f, p.Z);
             var found = blocksOnBoard.Count;
-            foreach (var (cell, center) in free)
-            {
-                if (Vector3.DistanceSquared(center, point) <= 0.5f * 0.5f)
-                    blocksOnBoard.Add(cell);
-            }
+            free.AddWithin(point, blocksOnBoard);
             // Cells are a unit apart, so no block lies within half a unit of two: one without a cell decides it.
             if (blocksOnBoard.Count == found)
                 return false;

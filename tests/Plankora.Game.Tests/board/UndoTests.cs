@@ -30,7 +30,7 @@ public class UndoTests
     {
         var slot = Array.FindIndex(h.Pieces.piecesInGame, p => p is not null);
         var clone = h.PieceAt(slot)!.pieceCheckPlaceBoard!;
-        var free = Piece.FreeCells(h.Board.blocks);
+        var free = new FreeCells(h.Board.blocks);
         var cell = h.Board.blocks.OrderBy(c => Math.Abs(c.x - near.X) + Math.Abs(c.y - near.Y)).First(c =>
         {
             clone.Transform.Position = c.Transform.Position;
