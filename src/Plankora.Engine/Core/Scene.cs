@@ -539,7 +539,9 @@ public sealed class Scene
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // The parameterless constructor: a constructor with arguments, called through reflection, has an
+                    // invoker compiled for it on the frame that first clones such a list a second time.
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                         copy.Add(MapValue(item, map));
                     return copy;
