@@ -30,6 +30,7 @@ public sealed class WindowHost
     private readonly SoundBank? sounds;
     private readonly RenderSystem renderSystem;
     private readonly SettingsSystem settings;
+    private Task? saveWarmUp;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
 
@@ -142,6 +143,11 @@ public sealed class WindowHost
     {
         if (window.CloseRequested || Scene.QuitRequested)
             return false;
+        if (saveWarmUp is { IsCompleted: true } done)
+        {
+            saveWarmUp = null;
+            done.GetAwaiter().GetResult();
+        }
         if (window.Focused != focused)
         {
             focused = !focused;
@@ -203,7 +209,10 @@ public sealed class WindowHost
         settings.WaitForWrite();
         window.EndFrame();
         if (Frames == 1)
+        {
             sounds?.Start();
+            saveWarmUp = Task.Run(SaveWarmUp.Run);
+        }
         if (options.BenchStartup && Frames == 1)
         {
             Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} vmhwm-kb={PeakMemory.Kilobytes()}");
