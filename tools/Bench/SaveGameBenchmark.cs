@@ -9,7 +9,7 @@ namespace Plankora.Bench;
 /// One save of a real game in progress, played by the bot until its undo history is full: the whole
 /// GameManager.SaveDataMode as a frame runs it (its write held for the frame's batch), beside serialising the record
 /// alone. Then a placement's three saves, each written at once as outside a frame, beside the same three inside one
-/// frame's batch, committed together.
+/// frame's batch, committed together, and beside them made once inside a saving scope, as a placement makes them.
 /// </summary>
 public static class SaveGameBenchmark
 {
@@ -42,6 +42,7 @@ public static class SaveGameBenchmark
         var look = new Measure("board look alone");
         var placementAtOnce = new Measure("3 saves, each written at once");
         var placementBatched = new Measure("3 saves in one frame's batch");
+        var placementOnce = new Measure("3 saves in one scope, in a batch");
         var score = mode.currentScore;
         for (var i = 0; i < rounds + WarmRounds; i++)
         {
@@ -58,6 +59,13 @@ public static class SaveGameBenchmark
             {
                 settings.BeginBatch();
                 Placement(game);
+                settings.CommitBatch();
+            });
+            Time(warm ? null : placementOnce, () =>
+            {
+                settings.BeginBatch();
+                using (game.SavingOnce())
+                    Placement(game);
                 settings.CommitBatch();
             });
         }
@@ -78,6 +86,8 @@ public static class SaveGameBenchmark
         Console.WriteLine(placementAtOnce);
         Console.WriteLine(placementBatched);
         Console.WriteLine($"ratio at once / batched: {placementAtOnce.Median / placementBatched.Median:F1}x");
+        Console.WriteLine(placementOnce);
+        Console.WriteLine($"ratio batched / in one scope: {placementBatched.Median / placementOnce.Median:F1}x");
         return 0;
     }
 
