@@ -18,11 +18,8 @@ public sealed class CanvasGroup : Behaviour
         get => alpha;
         set
         {
-            var clamped = Math.Clamp(value, 0f, 1f);
-            if (clamped == alpha)
-                return;
-            alpha = clamped;
-            Changed();
+            // The canvases read alphas each frame; a fade does not make them walk their graphics again.
+            alpha = Math.Clamp(value, 0f, 1f);
         }
     }
 
@@ -94,6 +91,6 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
-    // Only a real change: the canvases walk their graphics again after one, and effects set their alpha every frame.
+    // Only a real change: the canvases walk their graphics again after one.
     private void Changed() => Owner?.Scene.GetSystem<CanvasSystem>().GroupsChanged();
 }

@@ -17,6 +17,10 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> canvasesThisRefresh = [];
     private readonly List<Visit> visits = [];
+    // The canvas groups met on the walk, each after the group whose alpha it multiplies (-1 for none), and their
+    // alphas as they stand this frame: a fade changes a group's alpha, not what the walk found.
+    private readonly List<(CanvasGroup Group, int Parent)> groups = [];
+    private readonly List<float> groupAlphas = [];
     // Layout groups and size fitters that are active and enabled; with none, a layout pass would change nothing.
     private int layoutComponents;
     private int settledVersion = -1;
@@ -25,8 +29,9 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     private int groupsVersion;
     private (int Layout, int Groups) visitedVersion = (-1, -1);
 
-    // A graphic as met in draw order, with its sort key and what its canvas groups make of it.
-    internal readonly record struct Visit(Graphic Graphic, RenderKey Key, float Alpha, bool BlocksRaycasts);
+    // A graphic as met in draw order, with its sort key, the nearest canvas group over it (-1 for none) and whether
+    // the groups let raycasts through.
+    internal readonly record struct Visit(Graphic Graphic, RenderKey Key, int Group, bool BlocksRaycasts);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -69,11 +74,12 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         visitedVersion = (Scene.LayoutVersion, groupsVersion);
         Walks++;
         result.Clear();
+        groups.Clear();
         var sequence = SequenceBase;
         foreach (var canvas in canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
-                Walk(canvas.Transform, canvas, 1f, true, result, ref sequence);
+                Walk(canvas.Transform, canvas, -1, true, result, ref sequence);
         }
         return result;
     }
@@ -82,9 +88,14 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
     public void Extract(RenderList quads)
     {
         Refresh();
-        foreach (var visit in VisitGraphics())
+        var visited = VisitGraphics();
+        groupAlphas.Clear();
+        foreach (var (group, parent) in groups)
+            groupAlphas.Add(parent < 0 ? group.Alpha : group.Alpha * groupAlphas[parent]);
+        foreach (var visit in visited)
         {
-            if (visit.Alpha <= 0 || visit.Graphic.Color.A <= 0)
+            var alpha = visit.Group < 0 ? 1f : groupAlphas[visit.Group];
+            if (alpha <= 0 || visit.Graphic.Color.A <= 0)
                 continue;
             var mesh = visit.Graphic.GetMesh();
             if (visit.Graphic.DynamicTexture is { } texture && !quads.DynamicTextures.Contains(texture))
@@ -95,7 +106,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
             {
                 var topLeft = mesh[i];
                 var color = topLeft.Color * tint;
-                color = color with { A = color.A * visit.Alpha };
+                color = color with { A = color.A * alpha };
                 // Zero-size quads stand for characters a ligature swallowed: they keep the count, not the screen.
                 if (color.A <= 0 || topLeft.Position == mesh[i + 2].Position)
                     continue;
@@ -116,7 +127,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
 
     internal void LayoutComponentSwitched(bool on) => layoutComponents += on ? 1 : -1;
 
-    /// <summary>A canvas group's alpha or switches, or a canvas's sorting, changed.</summary>
+    /// <summary>A canvas group's switches, or a canvas's sorting, changed.</summary>
     internal void GroupsChanged() => groupsVersion++;
 
     protected internal override void OnAttached()
@@ -125,7 +136,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
         Scene.GetSystem<EventSystem>();
     }
 
-    private static void Walk(Transform node, Canvas sorting, float alpha, bool blocks, List<Visit> result, ref long sequence)
+    private void Walk(Transform node, Canvas sorting, int group, bool blocks, List<Visit> result, ref long sequence)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)
@@ -138,20 +149,21 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
                 case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } nested when nested != sorting:
                     sorting = nested;
                     break;
-                case CanvasGroup { IsActiveAndEnabled: true } group:
-                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                case CanvasGroup { IsActiveAndEnabled: true } found:
+                    groups.Add((found, found.IgnoreParentGroups ? -1 : group));
+                    group = groups.Count - 1;
+                    blocks = found.IgnoreParentGroups ? found.BlocksRaycasts : blocks && found.BlocksRaycasts;
                     break;
             }
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && node is RectTransform)
-                result.Add(new Visit(graphic, new RenderKey(sorting.SortingLayer, sorting.SortingOrder, sequence++), alpha, blocks));
+                result.Add(new Visit(graphic, new RenderKey(sorting.SortingLayer, sorting.SortingOrder, sequence++), group, blocks));
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i], sorting, alpha, blocks, result, ref sequence);
+            Walk(children[i], sorting, group, blocks, result, ref sequence);
     }
 
     private static Vector2 ToWorld(in Matrix4x4 m, Vector2 p) =>

@@ -157,7 +157,31 @@ public class CanvasRenderTests
         Assert.Equal(hit, events.Raycast(new Vector2(270, 480))?.Name);
     }
 
-    // Effects set their group's alpha every frame, mostly to what it already is; only a change may cost a new walk.
+    // A fade sets its group's alpha every frame: each frame draws the alpha it has, and the graphics are not walked again.
+    [Fact]
+    public void A_fading_group_is_drawn_at_each_frames_alpha_without_a_new_walk()
+    {
+        var ui = new UiFixture();
+        var outer = ui.Rect("outer", new Vector2(400, 400));
+        var fading = outer.GameObject.AddComponent<CanvasGroup>();
+        var inner = ui.Rect("inner", new Vector2(400, 400), parent: outer);
+        inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        ui.Image("image", new Vector2(100, 100), parent: inner);
+        Frame(ui);
+        var canvases = ui.Scene.GetSystem<CanvasSystem>();
+        var walks = canvases.Walks;
+
+        foreach (var alpha in new[] { 0.9f, 0.6f, 0.3f })
+        {
+            fading.Alpha = alpha;
+            Assert.Equal(alpha * 0.5f, Frame(ui).Single().Color.A, 5);
+        }
+        fading.Alpha = 0;
+        Assert.Empty(Frame(ui));
+        Assert.Equal(walks, canvases.Walks);
+    }
+
+    // Setting what a group or a canvas already holds costs no new walk.
     [Theory]
     [InlineData("group alpha")]
     [InlineData("group blocks raycasts")]
