@@ -8,8 +8,12 @@ namespace Plankora.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<RenderQuad> added = [];
-    private readonly List<RenderQuad> quads = [];
+    // Arrays that only grow, with a count: a frame's hundreds of quads are not wiped each time the list is cleared (the
+    // texture names they hold are the sprites' own).
+    private RenderQuad[] added = new RenderQuad[256];
+    private RenderQuad[] quads = [];
+    private int count;
+    private int sortedCount;
     private UInt128[] keys = [];
     private UInt128[] order = [];
     // How many of the keys the last sort ordered: while a frame's keys are the last frame's, so is their order.
@@ -22,7 +26,7 @@ public sealed class RenderList
         get
         {
             Sort();
-            return quads;
+            return new ArraySegment<RenderQuad>(quads, 0, sortedCount);
         }
     }
 
@@ -39,18 +43,20 @@ public sealed class RenderList
     /// <summary>Engine-made textures that the quads refer to, for the host to upload when their version changes.</summary>
     public List<IDynamicTexture> DynamicTextures { get; } = [];
 
-    public int Count => added.Count;
+    public int Count => count;
 
     public void Add(in RenderQuad quad)
     {
-        added.Add(quad);
+        if (count == added.Length)
+            Array.Resize(ref added, count * 2);
+        added[count++] = quad;
         sorted = false;
     }
 
     public void Clear()
     {
-        added.Clear();
-        quads.Clear();
+        count = 0;
+        sortedCount = 0;
         DynamicTextures.Clear();
         sorted = true;
     }
@@ -59,7 +65,6 @@ public sealed class RenderList
     {
         if (sorted)
             return;
-        var count = added.Count;
         if (keys.Length < count)
         {
             var length = Math.Max(count, keys.Length * 2);
@@ -80,10 +85,11 @@ public sealed class RenderList
             Array.Sort(order, 0, count);
             orderedCount = count;
         }
-        quads.Clear();
-        quads.EnsureCapacity(count);
+        if (quads.Length < count)
+            quads = new RenderQuad[added.Length];
         for (var i = 0; i < count; i++)
-            quads.Add(added[(int)(ulong)order[i]]);
+            quads[i] = added[(int)(ulong)order[i]];
+        sortedCount = count;
         sorted = true;
     }
 
