@@ -63,11 +63,7 @@ internal sealed class FreeCells
     {
         if (first.Length == 0)
         {
-            foreach (var (cell, center) in cells)
-            {
-                if (Vector3.DistanceSquared(center, point) <= Near)
-                    found.Add(cell);
-            }
+            AddWithinByScan(point, found);
             return;
         }
         Span<int> hits = stackalloc int[8];
@@ -87,11 +83,7 @@ internal sealed class FreeCells
                     if (count == hits.Length)
                     {
                         // More cells than squares can hold side by side: the plain search gives the order.
-                        foreach (var (cell, center) in cells)
-                        {
-                            if (Vector3.DistanceSquared(center, point) <= Near)
-                                found.Add(cell);
-                        }
+                        AddWithinByScan(point, found);
                         return;
                     }
                     hits[count++] = i;
@@ -101,6 +93,15 @@ internal sealed class FreeCells
         hits[..count].Sort();
         foreach (var i in hits[..count])
             found.Add(cells[i].Cell);
+    }
+
+    private void AddWithinByScan(Vector3 point, List<BlockBoard> found)
+    {
+        foreach (var (cell, center) in cells)
+        {
+            if (Vector3.DistanceSquared(center, point) <= Near)
+                found.Add(cell);
+        }
     }
 
     private static (int X, int Y)? Square(Vector3 center) =>
