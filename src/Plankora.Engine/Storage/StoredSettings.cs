@@ -233,7 +233,7 @@ public sealed class StoredSettings : IDisposable
         if (!batching)
             return;
         batching = false;
-        if (readOnly || pending.Count > 0 || pendingAsides.Count > 0 || pendingClear)
+        if (HasPending)
             writing = Task.Run(Flush);
     }
 
@@ -559,7 +559,7 @@ public sealed class StoredSettings : IDisposable
             pendingAsides.Clear();
             pendingClear = false;
         }
-        if (pending.Count == 0 && pendingAsides.Count == 0 && !pendingClear)
+        if (!HasPending)
             return;
         try
         {
@@ -597,6 +597,8 @@ public sealed class StoredSettings : IDisposable
         pendingAsides.Clear();
         pendingClear = false;
     }
+
+    private bool HasPending => pending.Count > 0 || pendingAsides.Count > 0 || pendingClear;
 
     private string Describe() => pendingClear ? "every key" : string.Join(", ", pending.Keys.Select(k => $"\"{k}\""));
 
