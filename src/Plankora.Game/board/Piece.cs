@@ -14,6 +14,7 @@ public class Piece : MonoHandler
     public PieceShape[] pieceShapes = [new(), new(), new(), new(), new()];
     public List<BlockObj> blockObjs = [];
     public List<BlockBoard> blocksOnBoard = [];
+    [NotCloned] private readonly List<FreeCell> freeCellsForPreview = [];
     public List<BlockBoard> blocksOnBoardHightLight = [];
     public float[] offsetXY = [0f, 0f];
     public float originScale;
@@ -170,13 +171,19 @@ public class Piece : MonoHandler
         var grid = playing.gridInGame;
         ClearPreview();
 
-        var cells = playing.currentBoard.blocks;
+        // Runs every frame of a drag: the free cells and their centres are read once, not once per block.
+        freeCellsForPreview.Clear();
+        foreach (var cell in playing.currentBoard.blocks)
+        {
+            if (cell.CanPlace)
+                freeCellsForPreview.Add(new FreeCell(cell, cell.Transform.Position));
+        }
         foreach (var block in blockObjs)
         {
             var blockPosition = block.Transform.Position;
-            foreach (var cell in cells)
+            foreach (var (cell, center) in freeCellsForPreview)
             {
-                if (cell.CanPlace && Vector3.Distance(cell.Transform.Position, blockPosition) <= 0.48f)
+                if (Vector3.Distance(center, blockPosition) <= 0.48f)
                 {
                     cell.BlockObj = block;
                     // The cell previews, and then keeps, the colour of the block that covers it.
