@@ -73,7 +73,7 @@ public sealed class GameObject
             return ReplaceTransform(transform);
         component.Attach(this);
         components.Add(component);
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(Transform);
         component.OnAttached();
         if (component is Behaviour behaviour)
             Scene.RefreshBehaviour(behaviour);
@@ -167,7 +167,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(Transform);
     }
 
     // Swaps in a transform subclass (a rect transform, say), keeping parent, children and placement.
@@ -178,7 +178,7 @@ public sealed class GameObject
         replacement.TakeOver(old);
         components[0] = replacement;
         Transform = replacement;
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(Transform);
         replacement.OnAttached();
         return replacement;
     }
@@ -187,7 +187,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(Transform);
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;

@@ -241,17 +241,26 @@ public sealed class Scene
 
     internal void ActivityChanged() => ActivityVersion++;
 
-    internal void HierarchyChanged()
+    /// <summary>A change to the hierarchy at <paramref name="changed"/> (children, their order, components), which the layout may read.</summary>
+    internal void HierarchyChanged(Transform changed)
     {
-        HierarchyVersion++;
+        Stamp(changed);
         LayoutVersion++;
     }
 
     /// <summary>A change to the hierarchy at <paramref name="changed"/>, which reaches the layout only through rect transforms.</summary>
-    internal void HierarchyChanged(Transform changed)
+    internal void RectHierarchyChanged(Transform changed)
     {
-        HierarchyVersion++;
+        Stamp(changed);
         LayoutInputChanged(changed);
+    }
+
+    // Every transform from the change up to its root takes the new version, so a tree that did not change keeps its stamp.
+    private void Stamp(Transform changed)
+    {
+        var version = ++HierarchyVersion;
+        for (var t = changed; t is not null; t = t.Parent)
+            t.TreeStamp = version;
     }
 
     internal void LayoutInputChanged() => LayoutVersion++;
@@ -280,12 +289,12 @@ public sealed class Scene
     internal void AddRoot(Transform transform)
     {
         roots.Add(transform);
-        HierarchyChanged();
+        HierarchyChanged(transform);
     }
 
     internal void ReplaceRoot(Transform old, Transform replacement)
     {
-        HierarchyChanged();
+        HierarchyChanged(replacement);
         var index = roots.IndexOf(old);
         if (index >= 0)
             roots[index] = replacement;
@@ -295,14 +304,16 @@ public sealed class Scene
 
     internal void SetRootIndex(Transform transform, int index)
     {
-        HierarchyChanged();
+        HierarchyChanged(transform);
         roots.Remove(transform);
         roots.Insert(Math.Clamp(index, 0, roots.Count), transform);
     }
 
     internal void Reparent(Transform transform, Transform? oldParent, Transform? newParent)
     {
-        HierarchyChanged(transform);
+        RectHierarchyChanged(transform);
+        if (newParent is not null)
+            Stamp(newParent);
         if (oldParent is null)
             roots.Remove(transform);
         if (newParent is null)
@@ -433,7 +444,7 @@ public sealed class Scene
             node.IsDestroyed = true;
         }
         var transform = gameObject.Transform;
-        HierarchyChanged(transform);
+        RectHierarchyChanged(transform);
         if (transform.Parent is { } parent)
             parent.DetachChild(transform);
         else

@@ -24,6 +24,9 @@ public class Transform : Component
 
     public Transform Root => parent is null ? this : parent.Root;
 
+    /// <summary>The scene's hierarchy version when this transform or anything below it last changed in shape.</summary>
+    internal int TreeStamp { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -155,7 +158,7 @@ public class Transform : Component
             GameObject.Scene.SetRootIndex(this, index);
             return;
         }
-        GameObject.Scene.HierarchyChanged();
+        GameObject.Scene.HierarchyChanged(this);
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
@@ -191,7 +194,7 @@ public class Transform : Component
 
     internal void TakeOver(Transform old)
     {
-        GameObject.Scene.HierarchyChanged();
+        GameObject.Scene.HierarchyChanged(old);
         CopyLocalFrom(old);
         parent = old.parent;
         if (parent is not null)
@@ -209,9 +212,9 @@ public class Transform : Component
 
     internal void AttachClone(Transform? newParent)
     {
-        GameObject.Scene.HierarchyChanged(this);
         parent = newParent;
         newParent?.children.Add(this);
+        GameObject.Scene.RectHierarchyChanged(this);
         MarkDirty();
     }
 

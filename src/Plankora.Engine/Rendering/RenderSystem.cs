@@ -12,13 +12,12 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<IRenderContributor> contributors = [];
     private readonly List<IRenderContributor> contributorsThisFrame = [];
 
-    // The hierarchy flattened depth-first, kept until it changes: each object, where its subtree ends, and where its
-    // renderers start in the renderer list.
-    private readonly List<GameObject> nodes = [];
-    private readonly List<int> subtreeEnds = [];
-    private readonly List<int> firstRenderers = [];
-    private readonly List<Renderer> renderers = [];
+    // Each root's tree flattened depth-first, in the order of the roots, kept until the hierarchy changes; a tree
+    // is flattened again only when a change stamped its root.
+    private readonly List<FlatTree> flattened = [];
+    private readonly Dictionary<Transform, FlatTree> trees = [];
     private int flattenedVersion = -1;
+    private int flattenPasses;
 
     // The renderers of the active objects with their sequences, kept until the hierarchy or an object's switch changes.
     private readonly List<(Renderer Renderer, long Sequence)> shown = [];
@@ -108,51 +107,95 @@ public sealed class RenderSystem : SceneSystem
             Flatten();
         shown.Clear();
         long sequence = 0;
-        var count = nodes.Count;
-        for (var i = 0; i < count;)
-        {
-            var gameObject = nodes[i];
-            if (!gameObject.ActiveSelf || gameObject.IsDestroyed)
-            {
-                i = subtreeEnds[i];
-                continue;
-            }
-            var order = sequence++;
-            for (int r = firstRenderers[i], end = firstRenderers[i + 1]; r < end; r++)
-                shown.Add((renderers[r], order));
-            i++;
-        }
+        foreach (var tree in flattened)
+            tree.AddShown(shown, ref sequence);
         shownVersion = (Scene.HierarchyVersion, Scene.ActivityVersion);
     }
 
     private void Flatten()
     {
-        nodes.Clear();
-        subtreeEnds.Clear();
-        firstRenderers.Clear();
-        renderers.Clear();
+        flattened.Clear();
+        var pass = ++flattenPasses;
         foreach (var root in Scene.Roots)
-            Flatten(root);
-        firstRenderers.Add(renderers.Count);
+        {
+            if (!trees.TryGetValue(root, out var tree))
+                trees[root] = tree = new FlatTree();
+            if (tree.Stamp != root.TreeStamp)
+                tree.Flatten(root);
+            tree.Pass = pass;
+            flattened.Add(tree);
+        }
+        if (trees.Count > flattened.Count)
+        {
+            foreach (var (root, tree) in trees)
+            {
+                if (tree.Pass != pass)
+                    trees.Remove(root);
+            }
+        }
         flattenedVersion = Scene.HierarchyVersion;
     }
 
-    private void Flatten(Transform transform)
+    // One root's tree: each object, where its subtree ends, and where its renderers start in the renderer list. A
+    // placement destroys and deals a few small trees; the board, the popups and the templates stay as they were.
+    private sealed class FlatTree
     {
-        var index = nodes.Count;
-        var gameObject = transform.GameObject;
-        nodes.Add(gameObject);
-        subtreeEnds.Add(0);
-        firstRenderers.Add(renderers.Count);
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        private readonly List<GameObject> nodes = [];
+        private readonly List<int> subtreeEnds = [];
+        private readonly List<int> firstRenderers = [];
+        private readonly List<Renderer> renderers = [];
+
+        public int Stamp { get; private set; } = -1;
+
+        public int Pass { get; set; }
+
+        public void Flatten(Transform root)
         {
-            if (components[i] is Renderer renderer)
-                renderers.Add(renderer);
+            nodes.Clear();
+            subtreeEnds.Clear();
+            firstRenderers.Clear();
+            renderers.Clear();
+            Add(root);
+            firstRenderers.Add(renderers.Count);
+            Stamp = root.TreeStamp;
         }
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            Flatten(children[i]);
-        subtreeEnds[index] = nodes.Count;
+
+        // The renderers of the active objects, each with the count of active objects before it in the whole scene.
+        public void AddShown(List<(Renderer Renderer, long Sequence)> shown, ref long sequence)
+        {
+            var count = nodes.Count;
+            for (var i = 0; i < count;)
+            {
+                var gameObject = nodes[i];
+                if (!gameObject.ActiveSelf || gameObject.IsDestroyed)
+                {
+                    i = subtreeEnds[i];
+                    continue;
+                }
+                var order = sequence++;
+                for (int r = firstRenderers[i], end = firstRenderers[i + 1]; r < end; r++)
+                    shown.Add((renderers[r], order));
+                i++;
+            }
+        }
+
+        private void Add(Transform transform)
+        {
+            var index = nodes.Count;
+            var gameObject = transform.GameObject;
+            nodes.Add(gameObject);
+            subtreeEnds.Add(0);
+            firstRenderers.Add(renderers.Count);
+            var components = gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer renderer)
+                    renderers.Add(renderer);
+            }
+            var children = transform.Children;
+            for (var i = 0; i < children.Count; i++)
+                Add(children[i]);
+            subtreeEnds[index] = nodes.Count;
+        }
     }
 }
