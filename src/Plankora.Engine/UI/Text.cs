@@ -24,6 +24,7 @@ public class Text : Graphic, ILayoutElement
     [NotCloned] private readonly TextLayout layout = new();
     [NotCloned] private readonly TextLayout measure = new();
     [NotCloned] private TextSettings? builtSettings;
+    [NotCloned] private (int Version, Canvas? Canvas) rootCanvas = (-1, null);
     [NotCloned] private (string Content, TextSettings Settings)? measured;
 
     /// <summary>The text, with rich-text markup when <see cref="RichText"/> is on.</summary>
@@ -118,7 +119,12 @@ public class Text : Graphic, ILayoutElement
 
     internal override IDynamicTexture? DynamicTexture => layout.Atlas;
 
-    protected override bool MeshOutdated(Rect rect) => layout.IsStale || SettingsFor(rect) != builtSettings;
+    // Asked for every text on every frame: compared field by field, since building the settings allocates.
+    protected override bool MeshOutdated(Rect rect) => layout.IsStale || builtSettings is not { } built ||
+        !(Equals(built.Font, font) && built.FontSize.Equals(fontSize) && built.Color.Equals(Color) &&
+          built.Alignment == alignment && built.HorizontalOverflow == horizontalOverflow &&
+          built.VerticalOverflow == verticalOverflow && built.LineSpacing.Equals(lineSpacing) &&
+          built.RichText == richText && built.Rect.Equals(rect) && built.PixelsPerUnit.Equals(PixelsPerUnit()));
 
     protected override void BuildMesh(MeshData mesh, Rect rect)
     {
@@ -162,9 +168,7 @@ public class Text : Graphic, ILayoutElement
     // Screen pixels per unit of this text's rectangle.
     private float PixelsPerUnit()
     {
-        var canvas = Canvas;
-        while (canvas is not null && !canvas.IsRootCanvas)
-            canvas = canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+        var canvas = RootCanvas();
         if (canvas is null)
             return 1;
         var canvasScale = canvas.Transform.LossyScale.X;
@@ -172,6 +176,19 @@ public class Text : Graphic, ILayoutElement
         var relative = canvasScale == 0 ? 1 : MathF.Abs(ownScale / canvasScale);
         // Rounded so that a scale tween does not lay the text out again on every frame.
         return MathF.Max(0.05f, MathF.Round(canvas.PixelScale * relative * 20) / 20);
+    }
+
+    // Found again only when the hierarchy has changed: every frame asks, through the mesh check.
+    private Canvas? RootCanvas()
+    {
+        var version = Owner?.Scene.HierarchyVersion ?? -1;
+        if (version >= 0 && rootCanvas.Version == version)
+            return rootCanvas.Canvas;
+        var canvas = Canvas;
+        while (canvas is not null && !canvas.IsRootCanvas)
+            canvas = canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+        rootCanvas = (version, canvas);
+        return canvas;
     }
 
     private void Set<T>(ref T field, T value)
