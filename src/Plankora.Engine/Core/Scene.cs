@@ -210,6 +210,8 @@ public sealed class Scene
             else if (source is Transform sourceTransform && copy is Transform copyTransform && source.GetType() != typeof(Transform))
                 CopyFields(sourceTransform, copyTransform, map);
         }
+        // The copied fields set the copies' rectangles without their setters.
+        LayoutInputChanged(clone);
 
         foreach (var t in GameObject.Descendants(clone))
         {

@@ -26,6 +26,10 @@ public sealed class RectTransform : Transform
     [NotCloned] private Vector2 appliedReference;
     [NotCloned] private Vector2 appliedLocal;
 
+    // The rectangle as of a layout version: every text and image asks for it on every frame, and it is worked out
+    // from each rectangle above it. Whatever changes a rectangle changes the version.
+    [NotCloned] private (int Version, Rect Rect) cachedRect = (-1, default);
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -127,8 +131,14 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            var version = Owner?.Scene.LayoutVersion ?? -1;
+            if (version >= 0 && cachedRect.Version == version)
+                return cachedRect.Rect;
             var size = ParentSize * (anchorMax - anchorMin) + sizeDelta;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            if (version >= 0)
+                cachedRect = (version, rect);
+            return rect;
         }
     }
 

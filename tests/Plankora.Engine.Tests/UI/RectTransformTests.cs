@@ -146,4 +146,56 @@ public class RectTransformTests
         Near(new Vector2(0, -20), new Vector2(copiedChild.LocalPosition.X, copiedChild.LocalPosition.Y));
         Near(new Vector2(380, 40), child.Rect.Size);
     }
+
+    [Fact]
+    public void Every_rectangle_follows_each_change_above_it_and_every_copy_starts_as_its_original()
+    {
+        var scene = new Scene(seed: 1);
+        var random = new Random(5);
+        var rects = new List<RectTransform> { scene.CreateObject("root").AddComponent<RectTransform>() };
+        for (var i = 1; i < 12; i++)
+            rects.Add(scene.CreateObject($"r{i}", rects[random.Next(rects.Count)]).AddComponent<RectTransform>());
+        Vector2 Any() => new(random.Next(-2, 5) * 0.25f, random.Next(-2, 5) * 0.25f);
+
+        for (var step = 0; step < 400; step++)
+        {
+            var target = rects[random.Next(rects.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    target.SizeDelta = new Vector2(random.Next(0, 300), random.Next(0, 300));
+                    break;
+                case 1:
+                    target.AnchorMin = Any();
+                    break;
+                case 2:
+                    target.AnchorMax = Any();
+                    break;
+                case 3:
+                    target.Pivot = Any();
+                    break;
+                case 4 when rects[random.Next(rects.Count)] is var parent && !parent.IsChildOf(target):
+                    target.SetParent(parent);
+                    break;
+                case 5 when rects.Count < 40:
+                    _ = rects.Select(r => r.Rect).ToList();
+                    var copy = scene.Instantiate(target.GameObject, target.Parent);
+                    var copies = copy.GetComponentsInChildren<RectTransform>(includeInactive: true);
+                    Assert.Equal(target.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.Rect),
+                        copies.Select(r => r.Rect));
+                    rects.AddRange(copies);
+                    break;
+            }
+            foreach (var rect in rects)
+                Assert.Equal(Expected(rect), rect.Rect);
+        }
+
+        // Worked out from the public placement, up to the top of the tree.
+        static Rect Expected(RectTransform rect)
+        {
+            var parentSize = rect.Parent is RectTransform parent ? Expected(parent).Size : Vector2.Zero;
+            var size = parentSize * (rect.AnchorMax - rect.AnchorMin) + rect.SizeDelta;
+            return new Rect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
 }
