@@ -115,7 +115,10 @@ public sealed class ParticleBurst : Renderer
             if (color.A <= 0 || width <= 0)
                 continue;
             var half = new Vector2(width, width * aspect) / 2;
-            var m = Matrix4x4.CreateRotationZ(p.Angle * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position.X, p.Position.Y, 0);
+            // The turn, then the move: the same matrix as their product, without multiplying two matrices.
+            var m = Matrix4x4.CreateRotationZ(p.Angle * MathUtil.Deg2Rad);
+            m.M41 = p.Position.X;
+            m.M42 = p.Position.Y;
             SpriteGeometry.AddQuad(list, sprite.Texture, m, -half, half, uv, color, key);
         }
     }
