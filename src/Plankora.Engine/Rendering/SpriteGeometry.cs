@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plankora.Engine.Core;
 
 namespace Plankora.Engine.Rendering;
@@ -12,6 +13,8 @@ internal static class SpriteGeometry
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
     /// <summary>The sprite's texture region; a flipped sprite reads it mirrored.</summary>
+    // Called for every sprite of every frame; the call and its returned struct cost more than the body.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static UvRect Uv(Sprite sprite, bool flipX, bool flipY)
     {
         var r = sprite.Region;
