@@ -47,7 +47,7 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public int CreateRenderTarget(int width, int height) => device.CreateRenderTarget(width, height);
 
-    public void BeginRenderTarget(int target, Rgba clear) => device.BeginRenderTarget(target, clear);
+    public void BeginRenderTarget(int target, Rgba? clear) => device.BeginRenderTarget(target, clear);
 
     public void EndRenderTarget() => device.EndRenderTarget();
 

@@ -22,13 +22,18 @@ public interface IGraphicsDevice
     void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads);
 
     /// <summary>
-    /// A texture of this size that can be drawn into, without multisampling. Its rows run from the bottom, as
-    /// OpenGL keeps them, so it is drawn with its texture coordinates upside down.
+    /// A texture of this size that can be drawn into: with the window's own samples, each where the window's falls,
+    /// resolved into the texture once <see cref="EndRenderTarget"/> is called, so that it holds the pixels the same
+    /// draws would leave on the window. Its rows run from the bottom, as OpenGL keeps them, so it is drawn with its
+    /// texture coordinates upside down. 0 when the device cannot make one.
     /// </summary>
     int CreateRenderTarget(int width, int height);
 
-    /// <summary>Sends the draws that follow into a render target, filled first with one colour, until <see cref="EndRenderTarget"/>.</summary>
-    void BeginRenderTarget(int target, Rgba clear);
+    /// <summary>
+    /// Sends the draws that follow into a render target until <see cref="EndRenderTarget"/>: filled first with one
+    /// colour, or, without one, over what it holds.
+    /// </summary>
+    void BeginRenderTarget(int target, Rgba? clear);
 
     void EndRenderTarget();
 

@@ -17,7 +17,8 @@ namespace Plankora.Desktop.Platform;
 public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevice, IDisposable
 {
     private readonly Dictionary<int, Texture2D> textures = [];
-    private readonly Dictionary<int, RenderTexture2D> targets = [];
+    private readonly Dictionary<int, Target> targets = [];
+    private Target? drawingInto;
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
@@ -293,35 +294,97 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     public int CreateRenderTarget(int width, int height)
     {
-        // Colour only: 2D drawing never tests depth, so the depth buffer Raylib's render textures carry is left out.
-        var framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(framebuffer);
+        // Drawn with the window's own samples, each where the window's falls, then resolved into a plain texture.
+        // Colour only: 2D drawing never tests depth.
+        Rlgl.DrawRenderBatchActive();
+        var gl = Gl.Instance;
+        int samples;
+        gl.GetIntegerv(Gl.Samples, &samples);
+        uint multisampled;
+        gl.GenRenderbuffers(1, &multisampled);
+        gl.BindRenderbuffer(Gl.Renderbuffer, multisampled);
+        gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        gl.BindRenderbuffer(Gl.Renderbuffer, 0);
+        var drawn = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(drawn, multisampled, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        // Mesa keeps the window's rows top down, which mirrors where its samples fall; the target is asked to do the same.
+        Rlgl.EnableFramebuffer(drawn);
+        if (gl.HasFlipY)
+            gl.FramebufferParameteri(Gl.Framebuffer, Gl.FramebufferFlipYMesa, 1);
+        var fits = Rlgl.FramebufferComplete(drawn) && SamplesFallAlike(drawn, samples);
+        var resolved = Rlgl.LoadFramebuffer();
         var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(resolved, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        fits &= Rlgl.FramebufferComplete(resolved);
         Rlgl.DisableFramebuffer();
-        var target = new RenderTexture2D
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var target = new Target(drawn, multisampled, resolved, texture);
+        if (!fits)
         {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
+            Unload(target);
+            Log.Warning($"Renderer: no {width}x{height} render target whose {samples} samples fall as the window's do; every frame is drawn whole");
+            return 0;
+        }
         // Drawn back one texel to one pixel: nearest sampling copies it exactly.
-        SetTextureFilter(target.Texture, TextureFilter.Point);
+        SetTextureFilter(texture, TextureFilter.Point);
         targets[(int)colour] = target;
         return (int)colour;
     }
 
-    public void BeginRenderTarget(int target, Rgba clear)
+    // Whether each sample of a pixel lies at the same place in the framebuffer as in the window.
+    private static bool SamplesFallAlike(uint framebuffer, int samples)
     {
-        BeginTextureMode(targets[target]);
-        ClearBackground(new(clear.R, clear.G, clear.B, clear.A));
+        var gl = Gl.Instance;
+        Span<float> window = stackalloc float[2];
+        Span<float> target = stackalloc float[2];
+        var alike = true;
+        for (var i = 0; i < samples && alike; i++)
+        {
+            Rlgl.DisableFramebuffer();
+            fixed (float* p = window)
+                gl.GetMultisamplefv(Gl.SamplePosition, (uint)i, p);
+            Rlgl.EnableFramebuffer(framebuffer);
+            fixed (float* p = target)
+                gl.GetMultisamplefv(Gl.SamplePosition, (uint)i, p);
+            alike = window.SequenceEqual(target);
+        }
+        return alike;
     }
 
-    public void EndRenderTarget() => EndTextureMode();
+    public void BeginRenderTarget(int target, Rgba? clear)
+    {
+        var t = targets[target];
+        drawingInto = t;
+        BeginTextureMode(new RenderTexture2D { Id = t.Drawn, Texture = t.Texture });
+        if (clear is { } c)
+            ClearBackground(new(c.R, c.G, c.B, c.A));
+    }
+
+    public void EndRenderTarget()
+    {
+        EndTextureMode();
+        var t = drawingInto!.Value;
+        drawingInto = null;
+        var (width, height) = (t.Texture.Width, t.Texture.Height);
+        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, t.Drawn);
+        Rlgl.BindFramebuffer(Gl.DrawFramebuffer, t.ResolvedInto);
+        Gl.Instance.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, Gl.ColorBufferBit, Gl.Nearest);
+        Rlgl.BindFramebuffer(Gl.Framebuffer, 0);
+    }
 
     public void UnloadRenderTarget(int target)
     {
         if (targets.Remove(target, out var t))
-            UnloadRenderTexture(t);
+            Unload(t);
+    }
+
+    private static void Unload(Target t)
+    {
+        Rlgl.UnloadFramebuffer(t.Drawn);
+        Rlgl.UnloadFramebuffer(t.ResolvedInto);
+        Rlgl.UnloadTexture(t.Texture.Id);
+        var multisampled = t.Multisampled;
+        Gl.Instance.DeleteRenderbuffers(1, &multisampled);
     }
 
     /// <summary>Opens the default audio device; false when there is none, and then the caller says so once.</summary>
@@ -449,9 +512,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             foreach (var texture in textures.Values)
                 Raylib.UnloadTexture(texture);
             textures.Clear();
-            foreach (var target in targets.Values)
-                UnloadRenderTexture(target);
-            targets.Clear();
+            foreach (var target in targets.Keys.ToList())
+                UnloadRenderTarget(target);
             CloseWindow();
             windowOpen = false;
             raylibMouseButton = null;
@@ -587,4 +649,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     }
 
     private readonly record struct LoopStream(Music Music, nint Data);
+
+    /// <param name="Drawn">The multisampled framebuffer that quads are drawn into.</param>
+    /// <param name="ResolvedInto">The framebuffer of <paramref name="Texture"/>, which the samples are resolved into.</param>
+    private readonly record struct Target(uint Drawn, uint Multisampled, uint ResolvedInto, Texture2D Texture);
 }

@@ -13,7 +13,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 {
     private ScreenQuad[] batch = new ScreenQuad[256];
     private readonly OverlayPainter painter = new(device, textures);
-    private readonly StillLayer still = new(textures.EdgeAlphaOf);
+    private readonly StillLayer still = new();
     private (int Id, int Width, int Height) target;
     private readonly QuadsFrom uncovered = new();
 
@@ -33,17 +33,21 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             batch = new ScreenQuad[quads.Count];
 
         LastBatchCount = 0;
-        var (kept, redraw) = still.Next(quads, list.DynamicTextures, projection, background);
-        if (redraw)
+        var (kept, drawFrom) = still.Next(quads, list.DynamicTextures, projection, background);
+        // Made once for each window size; a device that cannot make one is not asked again at that size. A new size
+        // breaks every still run, so the new target is drawn afresh.
+        if (drawFrom is not null && (target.Width, target.Height) != (width, height))
         {
-            if (target.Id == 0 || (target.Width, target.Height) != (width, height))
-            {
-                if (target.Id != 0)
-                    device.UnloadRenderTarget(target.Id);
-                target = (device.CreateRenderTarget(width, height), width, height);
-            }
-            device.BeginRenderTarget(target.Id, background);
-            DrawRun(quads, 0, kept, projection);
+            if (target.Id != 0)
+                device.UnloadRenderTarget(target.Id);
+            target = (device.CreateRenderTarget(width, height), width, height);
+        }
+        if (target.Id == 0)
+            kept = 0;
+        if (drawFrom is { } from && kept > 0)
+        {
+            device.BeginRenderTarget(target.Id, from == 0 ? background : null);
+            DrawRun(quads, from, kept, projection);
             device.EndRenderTarget();
         }
         // The kept layer is opaque and covers every pixel, so clearing under it (every sample of a multisampled

@@ -1,27 +1,24 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Plankora.Engine.Rendering;
 
 namespace Plankora.Desktop.Rendering;
 
 /// <summary>
-/// Decides how much of the bottom of the picture to keep in a window-sized texture: the longest run of quads, from
-/// the first in draw order, that has not changed for <see cref="StillFrames"/> frames. The background, the board
-/// and the tray plates stay put through a game, so most frames draw them as one copied quad and then only what
-/// moves.
+/// Decides how much of the bottom of the picture to keep in a window-sized render target: the longest run of quads,
+/// from the first in draw order, that has not changed for <see cref="StillFrames"/> frames. The background, the
+/// board and the HUD stay put through most frames, and so does everything under a popup while it shows, so most
+/// frames copy them in one go and then draw only what moves.
 /// </summary>
 /// <remarks>
-/// The texture is drawn without multisampling, so a quad joins the run only where that cannot show: each of its
-/// edges lies on or beyond the window's border, runs along a side of its image that is at most
-/// <see cref="FaintAlpha"/> opaque, or is shared with a quad of the same image (the seams of a sliced sprite). A
-/// pixel on such an edge changes by at most that share of its colour, and only where the edge cuts the pixel; a
-/// block whose face reaches its edge stays out, and is drawn on top every frame with the window's antialiasing.
-/// Quads of textures the engine rewrites (the glyph atlas) stay out too, since their pixels change under the same
-/// quad.
+/// The target is drawn with the window's samples, each where the window's falls, and resolved as the window is, so
+/// every still quad can be kept, antialiased edges and all. Only a translucent quad drawn later over a kept edge
+/// blends with that pixel's resolved colour rather than with each of its samples, which moves it by a level of 255
+/// at most. Quads of the engine's own textures (the glyph atlas) are kept too: their pixels can change under the same
+/// quads, so a kept run holding any of them is drawn again, before it is shown, whenever such a texture's version
+/// moves.
 /// </remarks>
-public sealed class StillLayer(Func<string, EdgeAlpha> edgeAlphaOf)
+public sealed class StillLayer
 {
-    /// <summary>Frames a run of quads must stay the same before it is kept: drawing it into the texture costs a frame.</summary>
+    /// <summary>Frames a run of quads must stay the same before it is kept: drawing it into the target costs a frame.</summary>
     public const int StillFrames = 30;
 
     /// <summary>A run covering less than this share of the window is not worth the copy that replaces it.</summary>
@@ -30,38 +27,31 @@ public sealed class StillLayer(Func<string, EdgeAlpha> edgeAlphaOf)
     /// <summary>A kept run grows only when the quads that have since come to rest cover at least this much.</summary>
     public const double GainScreens = 0.15;
 
-    /// <summary>The most opaque an image's side may be for a quad's edge along it to lose its antialiasing.</summary>
-    public const byte FaintAlpha = 16;
-
-    // Within this many pixels of the window's border an edge is treated as on it.
-    private const float OnBorder = 0.01f;
-
     private readonly List<RenderQuad> previous = [];
     private readonly List<int> stillFor = [];
-    private readonly List<ScreenQuad> projected = [];
-    private readonly Dictionary<(Vector2, Vector2, string), int> edgeUses = [];
+    // The engine's textures by key, with the version each had when the target was last drawn.
+    private readonly Dictionary<string, int> keptVersions = [];
     private ScreenProjection previousProjection;
     private Rgba previousBackground;
-    // Still runs do not change until they break, so what was worked out about the last one is kept.
-    private int keepableOf = -1;
-    private int keepable;
+    // Still runs do not change until they break, so the area of the last one worked out is kept.
     private (int From, int To, double Screens) area;
 
-    /// <summary>How many quads the texture holds; 0 when it holds none.</summary>
+    /// <summary>How many quads the target holds; 0 when it holds none.</summary>
     public int Kept { get; private set; }
 
     /// <summary>
-    /// Looks at this frame's quads. Returns how many leading quads the texture stands for, and whether it must be
-    /// drawn again (with exactly those quads) before it is shown.
+    /// Looks at this frame's quads. Returns how many leading quads the target stands for, and from which of them it
+    /// must be drawn before it is shown: none when it is up to date, 0 when it must be drawn afresh, or the quads it
+    /// already held when it only grows, so that the new ones are drawn over them.
     /// </summary>
-    public (int Kept, bool Redraw) Next(IReadOnlyList<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic,
+    public (int Kept, int? DrawFrom) Next(IReadOnlyList<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic,
         ScreenProjection projection, Rgba background)
     {
         var same = 0;
         if (projection == previousProjection && background == previousBackground)
         {
             var limit = Math.Min(quads.Count, previous.Count);
-            while (same < limit && Same(quads[same], previous[same]) && !IsDynamic(quads[same].Texture, dynamic))
+            while (same < limit && Same(quads[same], previous[same]))
                 same++;
         }
         // stillFor[i] is how long the quads up to i have all stayed as they are.
@@ -76,20 +66,30 @@ public sealed class StillLayer(Func<string, EdgeAlpha> edgeAlphaOf)
         previousProjection = projection;
         previousBackground = background;
 
-        var still = 0;
-        while (still < same && stillFor[still] >= StillFrames)
-            still++;
+        var run = 0;
+        while (run < same && stillFor[run] >= StillFrames)
+            run++;
         // A run that broke may come to rest again with other quads in it.
-        if (still < keepableOf)
-            keepableOf = -1;
-        if (still < area.To)
+        if (run < area.To)
             area = default;
-        var run = Keepable(quads, still, projection);
 
-        if (Kept > 0 && same >= Kept && (run <= Kept || Screens(quads, Kept, run, projection) < GainScreens))
-            return (Kept, false);
-        Kept = run > 0 && Screens(quads, 0, run, projection) >= MinScreens ? run : 0;
-        return (Kept, Kept > 0);
+        int? from;
+        if (Kept > 0 && same >= Kept && !Changed(quads, dynamic))
+        {
+            if (run <= Kept || Screens(quads, Kept, run, projection) < GainScreens)
+                return (Kept, null);
+            // What the target holds is still true, so only the quads that have since come to rest are drawn.
+            (from, Kept) = (Kept, run);
+        }
+        else
+        {
+            Kept = run > 0 && Screens(quads, 0, run, projection) >= MinScreens ? run : 0;
+            from = Kept > 0 ? 0 : null;
+        }
+        keptVersions.Clear();
+        foreach (var texture in dynamic)
+            keptVersions[texture.Key] = texture.Version;
+        return (Kept, from);
     }
 
     /// <summary>Whether two quads put the same pixels on the screen, whatever their sort keys.</summary>
@@ -98,68 +98,22 @@ public sealed class StillLayer(Func<string, EdgeAlpha> edgeAlphaOf)
         && a.UvTopLeft == b.UvTopLeft && a.UvBottomRight == b.UvBottomRight && a.Color == b.Color
         && string.Equals(a.Texture, b.Texture, StringComparison.Ordinal);
 
-    private static bool IsDynamic(string texture, IReadOnlyList<IDynamicTexture> dynamic)
+    // Whether an engine texture that the kept quads use has changed since the target was drawn.
+    private bool Changed(IReadOnlyList<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic)
     {
-        for (var i = 0; i < dynamic.Count; i++)
+        foreach (var texture in dynamic)
         {
-            if (string.Equals(dynamic[i].Key, texture, StringComparison.Ordinal))
-                return true;
+            if (keptVersions.TryGetValue(texture.Key, out var version) && version == texture.Version)
+                continue;
+            for (var i = 0; i < Kept; i++)
+            {
+                if (string.Equals(quads[i].Texture, texture.Key, StringComparison.Ordinal))
+                    return true;
+            }
+            keptVersions[texture.Key] = texture.Version;
         }
         return false;
     }
-
-    // How many of the first `still` quads can be kept before one would show an edge that needs antialiasing.
-    private int Keepable(IReadOnlyList<RenderQuad> quads, int still, ScreenProjection projection)
-    {
-        if (still == keepableOf)
-            return keepable;
-        projected.Clear();
-        edgeUses.Clear();
-        for (var i = 0; i < still; i++)
-        {
-            var q = QuadRenderer.Project(quads[i], projection);
-            projected.Add(q);
-            foreach (var (p, r) in Edges(q))
-                CollectionsMarshal.GetValueRefOrAddDefault(edgeUses, EdgeKey(p.Position, r.Position, quads[i].Texture), out _)++;
-        }
-        var n = 0;
-        while (n < still && Soft(projected[n], quads[n].Texture, projection))
-            n++;
-        (keepableOf, keepable) = (still, n);
-        return n;
-    }
-
-    private bool Soft(in ScreenQuad q, string texture, ScreenProjection projection)
-    {
-        var edges = (EdgeAlpha?)null;
-        foreach (var (p, r) in Edges(q))
-        {
-            if (OnOrBeyondBorder(p.Position, r.Position, projection.Width, projection.Height)
-                || edgeUses[EdgeKey(p.Position, r.Position, texture)] > 1)
-                continue;
-            // Along the edge one texture coordinate stays put; at 0 or 1 it is a side of the image.
-            var e = edges ??= edgeAlphaOf(texture);
-            var alpha = p.Uv.X == r.Uv.X ? SideAt(p.Uv.X, e.Left, e.Right)
-                : p.Uv.Y == r.Uv.Y ? SideAt(p.Uv.Y, e.Top, e.Bottom)
-                : byte.MaxValue;
-            if (alpha > FaintAlpha)
-                return false;
-        }
-        return true;
-    }
-
-    private static byte SideAt(float coordinate, byte atZero, byte atOne) =>
-        coordinate == 0 ? atZero : coordinate == 1 ? atOne : byte.MaxValue;
-
-    private static bool OnOrBeyondBorder(Vector2 p, Vector2 r, int width, int height) =>
-        (p.X <= OnBorder && r.X <= OnBorder) || (p.X >= width - OnBorder && r.X >= width - OnBorder)
-        || (p.Y <= OnBorder && r.Y <= OnBorder) || (p.Y >= height - OnBorder && r.Y >= height - OnBorder);
-
-    private static (ScreenVertex, ScreenVertex)[] Edges(in ScreenQuad q) => [(q.A, q.B), (q.B, q.C), (q.C, q.D), (q.D, q.A)];
-
-    // The same edge seen from either side.
-    private static (Vector2, Vector2, string) EdgeKey(Vector2 p, Vector2 r, string texture) =>
-        p.X < r.X || (p.X == r.X && p.Y < r.Y) ? (p, r, texture) : (r, p, texture);
 
     private double Screens(IReadOnlyList<RenderQuad> quads, int from, int to, ScreenProjection projection)
     {

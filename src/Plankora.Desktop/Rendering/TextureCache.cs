@@ -20,7 +20,6 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Decoding> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
-    private readonly Dictionary<string, EdgeAlpha> edgeAlpha = [];
     private readonly HashSet<string> opaque = [];
     private readonly Dictionary<string, (int Width, int Height)> sizes = [];
     private readonly Dictionary<string, int> baseLevels = [];
@@ -81,20 +80,12 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         return id;
     }
 
-    /// <summary>How opaque a key's image is along each side; opaque for flat colours, missing images and dynamic textures.</summary>
-    public EdgeAlpha EdgeAlphaOf(string key)
-    {
-        if (!edgeAlpha.ContainsKey(key) && !IsFlat(key) && !dynamic.ContainsKey(key))
-            Decoded(key, keep: true);
-        return edgeAlpha.GetValueOrDefault(key, EdgeAlpha.Opaque);
-    }
-
     /// <summary>Whether every texel of a key's image is opaque: true for flat colours, false for dynamic textures and missing images.</summary>
     public bool IsOpaque(string key)
     {
         if (IsFlat(key))
             return true;
-        if (!edgeAlpha.ContainsKey(key) && !dynamic.ContainsKey(key))
+        if (!sizes.ContainsKey(key) && !dynamic.ContainsKey(key))
             Decoded(key, keep: true);
         return opaque.Contains(key);
     }
@@ -173,7 +164,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         decoded.Clear();
     }
 
-    // The decoded image, with its size and edges noted; kept for its upload when asked about before it.
+    // The decoded image, with its size and opacity noted; kept for its upload when asked about before it.
     private TextureData? Decoded(string key, bool keep)
     {
         if (!decoded.Remove(key, out var data))
@@ -182,7 +173,6 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             if (data is null)
                 Log.Warning($"Renderer: no image for texture '{key}' at {PathOf(key)}");
             sizes[key] = data is null ? (1, 1) : (data.Width, data.Height);
-            edgeAlpha[key] = data?.FindEdgeAlpha() ?? EdgeAlpha.Opaque;
             if (data is { Opaque: true })
                 opaque.Add(key);
         }

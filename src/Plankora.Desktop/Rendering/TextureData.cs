@@ -37,19 +37,6 @@ public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pi
         return new(w, h, MipLevels - level, Pixels[offset..]) { Opaque = Opaque };
     }
 
-    /// <summary>The most opaque texel along each side of the full-size image.</summary>
-    public EdgeAlpha FindEdgeAlpha()
-    {
-        byte Most(int x0, int y0, int dx, int dy, int count)
-        {
-            byte most = 0;
-            for (int i = 0, x = x0, y = y0; i < count; i++, x += dx, y += dy)
-                most = Math.Max(most, Pixels[(y * Width + x) * 4 + 3]);
-            return most;
-        }
-        return new(Most(0, 0, 0, 1, Height), Most(0, 0, 1, 0, Width), Most(Width - 1, 0, 0, 1, Height), Most(0, Height - 1, 1, 0, Width));
-    }
-
     public static int MipLevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
     /// <summary>Premultiplied texels keep soft sprite edges from darkening when they are filtered or mipmapped.</summary>

@@ -21,9 +21,8 @@ public sealed class StillLayerTests : IDisposable
         renderer = new(device, textures);
         Write("back", 4, (_, _) => 255);
         Write("hard", 4, (_, _) => 255);
-        // Transparent to the edge, but for "faint", whose border is barely there.
+        // Transparent to the edge.
         Write("soft", 8, (x, y) => x is 0 or 7 || y is 0 or 7 ? (byte)0 : (byte)255);
-        Write("faint", 8, (x, y) => x is 0 or 7 || y is 0 or 7 ? StillLayer.FaintAlpha : (byte)255);
     }
 
     public void Dispose() => Directory.Delete(folder, true);
@@ -39,9 +38,9 @@ public sealed class StillLayerTests : IDisposable
             var board = Rect("soft", -4, -4, frame < 70 ? 4 : 3, 4, 1);
             var (width, height) = frame < 100 ? (100, 100) : (120, 100);
 
-            var shown = Draw(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("faint", 2, 2, 3, 3, 2), moving);
+            var shown = Draw(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving);
 
-            Assert.Equal(Expected(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("faint", 2, 2, 3, 3, 2), moving), shown);
+            Assert.Equal(Expected(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving), shown);
             var copiedNow = device.Targets.Count > 0 && device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target);
             if (copiedNow)
                 copied.Add(frame);
@@ -61,49 +60,93 @@ public sealed class StillLayerTests : IDisposable
             new[] { copy.A, copy.B, copy.C, copy.D }.Select(v => (v.Position, v.Uv)));
     }
 
-    public static TheoryData<string, RenderQuad[], int> Runs => new()
+    [Fact]
+    public void Still_quads_are_kept_whatever_their_edges()
     {
-        { "an image opaque to its edge", [Rect("hard", -2, -2, 2, 2, 1)], 1 },
-        { "one whose border is faint", [Rect("faint", -2, -2, 2, 2, 1)], 2 },
-        { "a flat colour", [Rect(SpriteLibrary.WhiteTexture, -2, -2, 2, 2, 1)], 1 },
-        // Translucent, so that what lies under it still shows.
-        {
-            "an opaque image whose edges are all on or beyond the window's",
-            [Rect("hard", -5, -5, 5, 5, 1) with { Color = Color.White.WithAlpha(0.5f) }],
-            2
-        },
-        { "part of an image cut inside it", [Rect("soft", -2, -2, 2, 2, 1) with { UvBottomRight = new(0.5f, 1) }], 1 },
-        {
-            "two halves of an image meeting where it was cut, as a sliced sprite's parts do",
-            [Rect("soft", -2, -2, 0, 2, 1) with { UvBottomRight = new(0.5f, 1) }, Rect("soft", 0, -2, 2, 2, 1) with { UvTopLeft = new(0.5f, 0) }],
-            3
-        },
-    };
-
-    [Theory]
-    [MemberData(nameof(Runs))]
-    public void A_still_quad_is_copied_only_where_losing_antialiasing_cannot_show(string what, RenderQuad[] middle, int kept)
-    {
-        // A sprite on top moves every frame.
-        RenderQuad[] Frame(int frame) => [Rect("back", -5, -5, 5, 5, 0), .. middle, Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9)];
+        // The target is drawn with the window's samples, so hard edges, flat colours and cut images keep their
+        // antialiasing; only the sprite on top moves.
+        RenderQuad[] Frame(int frame) =>
+        [
+            Rect("back", -5, -5, 5, 5, 0), Rect("hard", -2, -2, 2, 2, 1), Rect(SpriteLibrary.WhiteTexture, 2, 2, 4, 4, 2),
+            Rect("soft", -4, 1, -1, 4, 3) with { UvBottomRight = new(0.5f, 1) }, Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9),
+        ];
         for (var frame = 0; frame <= StillLayer.StillFrames; frame++)
             Draw(100, 100, Frame(frame));
 
-        Assert.True(kept == target.Count, $"{what}: {target.Count} quads kept");
+        Assert.Equal(4, target.Count);
         Assert.Equal(Expected(100, 100, Frame(99)), Draw(100, 100, Frame(99)));
     }
 
     [Fact]
-    public void Text_and_small_still_parts_are_drawn_every_frame()
+    public void Small_still_parts_are_drawn_every_frame()
     {
-        // A 2 by 2 unit quad covers a twenty-fifth of the window; the atlas's pixels may change under its quads.
+        // A 2 by 2 unit quad covers a twenty-fifth of the window.
         for (var frame = 0; frame < 2 * StillLayer.StillFrames; frame++)
             Draw(100, 100, [Rect("soft", -1, -1, 1, 1, 0), Rect("soft", -5 + frame * 0.01f, -5, 5, 5, 1)]);
-        var atlas = new StaticAtlas();
-        for (var frame = 0; frame < 2 * StillLayer.StillFrames; frame++)
-            Draw(100, 100, atlas, [Rect(atlas.Key, -5, -5, 5, 5, 0), Rect("soft", -5, -5, 5, 5, 1)]);
 
         Assert.Empty(device.Targets);
+    }
+
+    [Fact]
+    public void A_kept_run_holding_text_is_drawn_again_whenever_the_atlas_changes()
+    {
+        var atlas = new GrowingAtlas();
+        RenderQuad[] Frame(int frame) =>
+            [Rect("back", -5, -5, 5, 5, 0), Rect(atlas.Key, -3, 0, -1, 2, 1), Rect(atlas.Key, -1, 0, 1, 2, 2), Rect("soft", -1 + frame * 0.01f, -4, 1, -2, 9)];
+        var redrawn = new List<int>();
+        for (var frame = 0; frame < 3 * StillLayer.StillFrames; frame++)
+        {
+            // A new glyph lands in the atlas; the quads already drawn stay as they are.
+            if (frame is 45 or 70)
+                atlas.Version++;
+            var shown = Draw(100, 100, atlas, Frame(frame));
+            if (device.Draws.Any(d => d.Into != 0))
+                redrawn.Add(frame);
+            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
+        }
+
+        // Kept with its text once still; drawn again, the same quads, in the frame the atlas changes and in no other.
+        Assert.Equal([StillLayer.StillFrames, 45, 70], redrawn);
+        Assert.Equal(3, target.Count);
+    }
+
+    [Fact]
+    public void A_popup_opening_and_closing_over_a_kept_board_never_loses_it()
+    {
+        // The board is kept before the popup opens. The popup's dimmer and panel fade in over ten frames, rest for
+        // forty, fade out over ten and go; a sprite on top moves all along.
+        const int opens = 40, rests = 50, closes = 100, gone = 110;
+        RenderQuad[] Frame(int frame)
+        {
+            List<RenderQuad> quads = [Rect("back", -5, -5, 5, 5, 0), Rect("hard", -4, -4, 4, 4, 1)];
+            if (frame is >= opens and < gone)
+            {
+                var alpha = frame < rests ? (frame - opens) / 10f : frame < closes ? 1f : (gone - frame - 1) / 10f;
+                quads.Add(Rect(SpriteLibrary.WhiteTexture, -5, -5, 5, 5, 5) with { Color = new Color(0, 0, 0, 0.6f * alpha) });
+                quads.Add(Rect("soft", -3, -2, 3, 2, 6) with { Color = Color.White.WithAlpha(alpha) });
+            }
+            quads.Add(Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9));
+            return [.. quads];
+        }
+        var (redrawn, notCopied) = (new List<int>(), new List<int>());
+        for (var frame = 0; frame < gone + 2 * StillLayer.StillFrames; frame++)
+        {
+            var shown = Draw(100, 100, Frame(frame));
+            if (device.Draws.Any(d => d.Into != 0))
+                redrawn.Add(frame);
+            // Once the popup has rested it is drawn over the board the target already holds.
+            if (frame == rests + StillLayer.StillFrames)
+                Assert.Equal([(device.Targets[^1].Target, (Rgba?)null)], device.TargetBegins);
+            if (device.Targets.Count == 0 || !device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target))
+                notCopied.Add(frame);
+            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
+        }
+
+        // The board is copied in every frame from the first it was kept in: the popup joins the kept picture once it
+        // has rested as long, and leaves it the frame it starts to fade, without the board being waited for again.
+        Assert.Equal(2, target.Count);
+        Assert.Equal([.. Enumerable.Range(0, StillLayer.StillFrames)], notCopied);
+        Assert.Equal([StillLayer.StillFrames, rests + StillLayer.StillFrames, closes], redrawn);
     }
 
     private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, params RenderQuad[] quads) =>
@@ -121,8 +164,11 @@ public sealed class StillLayerTests : IDisposable
         renderer.Draw(list, width, height);
 
         var redrawn = device.Draws.Where(d => d.Into != 0).SelectMany(d => d.Quads.Select(q => (d.Texture, q))).ToList();
-        if (redrawn.Count > 0)
+        // Drawn afresh, or over what it held.
+        if (device.TargetBegins.Any(b => b.Clear is not null))
             target = redrawn;
+        else
+            target.AddRange(redrawn);
         var shown = new List<(int, ScreenQuad)>();
         foreach (var (texture, drawn, into) in device.Draws.Where(d => d.Into == 0))
         {
@@ -146,7 +192,7 @@ public sealed class StillLayerTests : IDisposable
     private void Write(string name, int size, Func<int, int, byte> alpha) =>
         File.WriteAllBytes(Path.Combine(folder, name + ".png"), TestPng.EncodeRgba(size, size, (x, y) => (200, 100, 50, alpha(x, y))));
 
-    private sealed class StaticAtlas : IDynamicTexture
+    private sealed class GrowingAtlas : IDynamicTexture
     {
         public string Key => "atlas";
 
@@ -154,7 +200,7 @@ public sealed class StillLayerTests : IDisposable
 
         public int Height => 1;
 
-        public int Version => 1;
+        public int Version { get; set; } = 1;
 
         public ReadOnlySpan<byte> Pixels => new byte[] { 255, 255, 255, 255 };
     }

@@ -54,10 +54,14 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         return id;
     }
 
-    public void BeginRenderTarget(int target, Rgba clear)
+    /// <summary>Every start of drawing into a render target, with the colour it was filled with first.</summary>
+    public List<(int Target, Rgba? Clear)> TargetBegins { get; } = [];
+
+    public void BeginRenderTarget(int target, Rgba? clear)
     {
         Assert.Equal(0, drawingInto);
         drawingInto = target;
+        TargetBegins.Add((target, clear));
     }
 
     public void EndRenderTarget() => drawingInto = 0;
@@ -68,5 +72,6 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     {
         Draws.Clear();
         Clears.Clear();
+        TargetBegins.Clear();
     }
 }
