@@ -35,6 +35,9 @@ public class Loading : MonoHandler
         Invoke(nameof(starProgress), START_DELAY);
     }
 
+    // The effect pools fill while the screen shows, one member a frame, so that no frame of play makes any.
+    protected override void Update() => EffectManager.Instance?.StockOne();
+
     // Nothing under the cover takes a touch, the pieces included, which the game screen frees as play starts.
     protected override void LateUpdate()
     {

@@ -6,6 +6,11 @@ namespace Plankora.Game;
 // Pools of effect objects. An effect returns to its pool by deactivating itself.
 public class EffectManager : SingletonComponent<EffectManager>
 {
+    // What a game uses at most, as the bot plays: two full lines' bursts at once, and the score texts of moves
+    // made quicker than a text falls away.
+    public const int STOCK_DESTROY_BLOCKS = 2 * GameManager.BOARD_10X10;
+    public const int STOCK_SCORE_TEXTS = 4;
+
     public List<EffectObj> destroyBlocks = [];
     public List<EffectObj> destroyBlocksHexa = [];
     public List<BoosterMoveDestroy> swordsDestroy = [];
@@ -35,6 +40,18 @@ public class EffectManager : SingletonComponent<EffectManager>
 
     public Rigidbody2D? RegisterScoreTextEffect() => Register(scoresTextEffect, Templates.scoreTextEffect, null, null);
 
+    // Adds one idle member to the first pool short of its stock; false once every pool has its stock.
+    public bool StockOne()
+    {
+        if (destroyBlocks.Count < STOCK_DESTROY_BLOCKS && Templates.effDestroyBlockTemplate is { } burst)
+            Make(destroyBlocks, burst, effect => effect.Setup(), null).GameObject.SetActive(false);
+        else if (scoresTextEffect.Count < STOCK_SCORE_TEXTS && Templates.scoreTextEffect is { } text)
+            Make(scoresTextEffect, text, null, null).GameObject.SetActive(false);
+        else
+            return false;
+        return true;
+    }
+
     // The first idle member, or a new one made from the template; none when there is no template.
     private T? Register<T>(List<T> pool, T? template, Action<T>? beforeActivation, Action<T>? afterActivation)
         where T : Component
@@ -46,8 +63,12 @@ public class EffectManager : SingletonComponent<EffectManager>
             member.GameObject.SetActive(true);
             return member;
         }
-        if (template is null)
-            return null;
+        return template is null ? null : Make(pool, template, beforeActivation, afterActivation);
+    }
+
+    private T Make<T>(List<T> pool, T template, Action<T>? beforeActivation, Action<T>? afterActivation)
+        where T : Component
+    {
         var made = Instantiate(template, Transform);
         beforeActivation?.Invoke(made);
         made.GameObject.SetActive(true);

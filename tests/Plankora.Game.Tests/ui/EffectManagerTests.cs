@@ -45,6 +45,33 @@ public class EffectManagerTests
         Assert.All(pool, e => Assert.True(e.GameObject.ActiveInHierarchy));
     }
 
+    // The loading screen fills the pools, so that the first clearing of play makes nothing, and what it filled them
+    // with bursts as what the clearing would have made.
+    [Fact]
+    public void The_loading_screen_stocks_the_pools_and_the_first_clearing_makes_no_new_member()
+    {
+        using var h = GameHarness.Start(loading: true, settleSeconds: 0.1,
+            savedGame: GameHarness.Saved([.. Boards.Row(0, 4), .. Boards.Column(4, 0)], Boards.Single));
+        while (h.Loading is not null && h.Scene.Time.Now < 30)
+            h.Step();
+        var effects = EffectManager.Instance!;
+        var bursts = effects.destroyBlocks.ToList();
+        var texts = effects.scoresTextEffect.ToList();
+        Assert.Equal(EffectManager.STOCK_DESTROY_BLOCKS, bursts.Count);
+        Assert.Equal(EffectManager.STOCK_SCORE_TEXTS, texts.Count);
+        Assert.DoesNotContain(bursts, e => e.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(texts, t => t.GameObject.ActiveInHierarchy);
+
+        h.DragPiece(0, (4, 0));
+        h.StepFrames(3);
+        Assert.Equal(bursts, effects.destroyBlocks);
+        Assert.Equal(texts, effects.scoresTextEffect);
+        Assert.Equal(19, bursts.Count(e => e.GameObject.ActiveInHierarchy));
+        var quads = h.Scene.GetSystem<RenderSystem>().RenderList.Quads;
+        Assert.True(quads.Count(q => q.Texture == "particle_square") >= 19 * 5);
+        Assert.Equal("+19", texts.Single(t => t.GameObject.ActiveInHierarchy).GetComponent<ScoreTextEffect>()!.text.Content);
+    }
+
     public static TheoryData<string> Pools => ["destroy", "hexa", "time", "sword", "arrow", "bomb", "score"];
 
     // Each pool grows from its own template under the manager and hands back idle members; without a template it
