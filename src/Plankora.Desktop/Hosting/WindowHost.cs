@@ -30,7 +30,7 @@ public sealed class WindowHost
     private readonly SoundBank? sounds;
     private readonly RenderSystem renderSystem;
     private readonly SettingsSystem settings;
-    private Task? saveWarmUp;
+    private Task? warmUp;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
 
@@ -143,9 +143,9 @@ public sealed class WindowHost
     {
         if (window.CloseRequested || Scene.QuitRequested)
             return false;
-        if (saveWarmUp is { IsCompleted: true } done)
+        if (warmUp is { IsCompleted: true } done)
         {
-            saveWarmUp = null;
+            warmUp = null;
             done.GetAwaiter().GetResult();
         }
         if (window.Focused != focused)
@@ -211,7 +211,7 @@ public sealed class WindowHost
         if (Frames == 1)
         {
             sounds?.Start();
-            saveWarmUp = Task.Run(SaveWarmUp.Run);
+            warmUp = Task.Run(WarmUp);
         }
         if (options.BenchStartup && Frames == 1)
         {
@@ -219,6 +219,14 @@ public sealed class WindowHost
             return false;
         }
         return !last;
+    }
+
+    // Code that the first moves of play would otherwise compile, compiled on a worker while the loading screen shows.
+    private static void WarmUp()
+    {
+        EngineWarmUp.Run();
+        RaylibAdapter.WarmUp();
+        SaveWarmUp.Run();
     }
 
     // After the native side's attribution status, which comes two seconds in, so the popup shows what a player would see.

@@ -269,6 +269,23 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             UpdateTextureRec(t, new Rectangle(0, firstRow, t.Width, rows), pixels);
     }
 
+    /// <summary>
+    /// Calls once the dictionaries' code over Raylib's structs that frames of play use (a sound's first play, a
+    /// texture's replacement), so that it is compiled on the calling thread: see <see cref="Engine.Hosting.EngineWarmUp"/>.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var sounds = new Dictionary<int, Raylib_cs.Sound>();
+        // Past the first few, the dictionary grows.
+        for (var i = 1; i <= 8; i++)
+            sounds[i] = default;
+        _ = sounds[1];
+        sounds.TryGetValue(9, out _);
+        var textures = new Dictionary<int, Texture2D> { [1] = default };
+        _ = textures[1];
+        textures.Remove(1, out _);
+    }
+
     public void UnloadTexture(int texture)
     {
         if (textures.Remove(texture, out var t))

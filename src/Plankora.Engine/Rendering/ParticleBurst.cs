@@ -123,5 +123,5 @@ public sealed class ParticleBurst : Renderer
         }
     }
 
-    private readonly record struct Particle(Vector2 Position, Vector2 Velocity, float Angle, float Spin, float Age);
+    internal readonly record struct Particle(Vector2 Position, Vector2 Velocity, float Angle, float Spin, float Age);
 }

@@ -17,6 +17,9 @@ public static class SaveWarmUp
         mode.bombDetails.Add(new BombDetail { bombIndex = 1, stepBomb = 2 });
         mode.AddDataPlacePiece(new DataPlacePiece { blocksHideIndex = [1], blocksShowIndex = [2], dealtPieces = [1, 2, 3, 4] });
         var text = game.SaveDataMode(mode);
+        // A save after the first compares each record with the copy it last wrote.
+        mode.blocksModeIndex.Add(2);
+        game.SaveDataMode(mode);
         var read = Json.FromJson<DataInGame>(text);
         read.Load();
         Json.FromJson<GameSetting>(Json.ToJson(new GameSetting()));
