@@ -212,6 +212,7 @@ public sealed class WindowHost
         {
             sounds?.Start();
             warmUp = Task.Run(WarmUp);
+            renderer.Textures.Preload(DrawnInPlay(Scene));
         }
         if (options.BenchStartup && Frames == 1)
         {
@@ -262,6 +263,25 @@ public sealed class WindowHost
         scene.FindObjectsOfType<SpriteRenderer>().Where(r => r.Enabled).Select(r => r.Sprite?.Texture)
             .Concat(scene.FindObjectsOfType<Image>().Where(i => i.Enabled).Select(i => i.Sprite?.Texture))
             .OfType<string>();
+
+    // The images that play draws from its first moves: the game screen's parts that show as play goes, the
+    // templates that pieces and effects are made from, the blocks' colours and the meter's gift. Decoded when first
+    // drawn, each cost that frame 0.2 to 4 ms. The popups' and the loading screen's are left alone.
+    private static IEnumerable<string> DrawnInPlay(Scene scene)
+    {
+        var blocks = SpriteManager.Instance is { } manager
+            ? manager.pieceBlocks.Concat(manager.markedPieceBlocks).Concat(manager.blocksContainer2D).Concat(manager.textEffects)
+            : [];
+        blocks = blocks.Concat(scene.FindObjectOfType<TimeMode>(includeInactive: true)?.ResBox ?? []);
+        return scene.FindObjectsOfType<SpriteRenderer>(includeInactive: true).Where(InPlay).Select(r => r.Sprite)
+            .Concat(scene.FindObjectsOfType<Image>(includeInactive: true).Where(InPlay).Select(i => i.Sprite))
+            .Concat(scene.FindObjectsOfType<ParticleBurst>(includeInactive: true).Select(b => b.Sprite))
+            .Concat(blocks)
+            .Select(sprite => sprite?.Texture).OfType<string>();
+
+        static bool InPlay(Component c) =>
+            c.GetComponentInParent<Popup>() is null && c.GetComponentInParent<DoubleReward>() is null && c.GetComponentInParent<Loading>() is null;
+    }
 
     private static (DeviceAudioBackend? Audio, SoundBank? Sounds) OpenAudio(RaylibAdapter raylib, GameContent content)
     {

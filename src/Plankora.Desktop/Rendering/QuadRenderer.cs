@@ -19,6 +19,8 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 
     public List<IOverlay> Overlays { get; } = [];
 
+    public TextureCache Textures => textures;
+
     /// <summary>Device calls made by the last frame, for benchmarks and tests.</summary>
     public int LastBatchCount { get; private set; }
 

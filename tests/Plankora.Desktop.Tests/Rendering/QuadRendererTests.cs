@@ -87,6 +87,20 @@ public sealed class QuadRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_small_image_drawn_larger_later_is_uploaded_again_without_reading_its_file_again()
+    {
+        File.WriteAllBytes(PathOf("chip"), TestPng.Encode(64, 64, (x, y) => ((byte)(x * 4), (byte)(y * 4), 7)));
+        var chain = TextureData.FromPng(File.ReadAllBytes(PathOf("chip")));
+
+        renderer.Draw(List(Square("chip", 1.6f, 0)), 100, 100);
+        File.Delete(PathOf("chip"));
+        renderer.Draw(List(Square("chip", 6.4f, 0)), 100, 100);
+
+        Assert.Equal([(16, 5), (64, 7)], device.Creates.Select(c => (c.Data.Width, c.Data.MipLevels)));
+        Assert.Equal(chain.Pixels, device.Creates[1].Data.Pixels);
+    }
+
+    [Fact]
     public void Images_decoded_ahead_of_time_are_the_ones_drawn()
     {
         using var log = Log.Capture();
