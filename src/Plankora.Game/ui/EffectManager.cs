@@ -46,7 +46,13 @@ public class EffectManager : SingletonComponent<EffectManager>
         if (destroyBlocks.Count < STOCK_DESTROY_BLOCKS && Templates.effDestroyBlockTemplate is { } burst)
             Make(destroyBlocks, burst, effect => effect.Setup(), null).GameObject.SetActive(false);
         else if (scoresTextEffect.Count < STOCK_SCORE_TEXTS && Templates.scoreTextEffect is { } text)
-            Make(scoresTextEffect, text, null, null).GameObject.SetActive(false);
+        {
+            var made = Make(scoresTextEffect, text, null, null);
+            made.GameObject.SetActive(false);
+            // The atlas is shared: one text's glyphs serve them all.
+            if (scoresTextEffect.Count == 1)
+                made.GetComponent<ScoreTextEffect>()?.DrawGlyphsAhead();
+        }
         else
             return false;
         return true;

@@ -31,6 +31,23 @@ public class ScoreTextEffect : MonoHandler
         Apply();
     }
 
+    // Lays out every "+N" at each size the pop shows it in, so that its glyphs are in the atlas before the first
+    // points of play; drawn then, they cost those frames up to 5 ms of drawing and uploading the atlas.
+    public void DrawGlyphsAhead()
+    {
+        const int Steps = 100;
+        var sizes = new HashSet<float>();
+        for (var step = 0; step <= Steps; step++)
+        {
+            age = popDuration * step / Steps;
+            Apply();
+            if (sizes.Add(text.Settings.PixelsPerUnit))
+                text.LayOut("+0123456789");
+        }
+        age = 0;
+        Apply();
+    }
+
     private void Apply()
     {
         // Reduced motion shows the text at its full size at once; it still fades.
