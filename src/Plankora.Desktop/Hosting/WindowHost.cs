@@ -228,6 +228,8 @@ public sealed class WindowHost
         EngineWarmUp.Run();
         RaylibAdapter.WarmUp();
         SaveWarmUp.Run();
+        // The bursts' tint reads the block colours, a list of tuples over a framework type.
+        BlockColors.TryGet("block_red", out _);
     }
 
     // After the native side's attribution status, which comes two seconds in, so the popup shows what a player would see.
