@@ -31,6 +31,7 @@ public sealed class WindowHost
     private readonly RenderSystem renderSystem;
     private readonly SettingsSystem settings;
     private Task? warmUp;
+    private Task? soundsMade;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
 
@@ -148,6 +149,12 @@ public sealed class WindowHost
             warmUp = null;
             done.GetAwaiter().GetResult();
         }
+        // The images of play are decoded once the sounds are made (0.8 s in): both at once raised the peak memory.
+        if (soundsMade is { IsCompleted: true })
+        {
+            soundsMade = null;
+            renderer.Textures.Preload(DrawnInPlay(Scene));
+        }
         if (window.Focused != focused)
         {
             focused = !focused;
@@ -210,9 +217,8 @@ public sealed class WindowHost
         window.EndFrame();
         if (Frames == 1)
         {
-            sounds?.Start();
+            soundsMade = sounds?.Start() ?? Task.CompletedTask;
             warmUp = Task.Run(WarmUp);
-            renderer.Textures.Preload(DrawnInPlay(Scene));
         }
         if (options.BenchStartup && Frames == 1)
         {
