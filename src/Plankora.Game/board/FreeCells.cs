@@ -22,13 +22,20 @@ internal sealed class FreeCells
 
     public FreeCells(List<BlockBoard> board)
     {
-        var free = new List<Piece.FreeCell>(board.Count);
+        // Arrays, not lists: a list of this struct is framework code that the first fit test of a session compiled.
+        var free = 0;
         foreach (var cell in board)
         {
             if (cell.CanPlace)
-                free.Add(new Piece.FreeCell(cell, cell.Transform.Position));
+                free++;
         }
-        cells = [.. free];
+        cells = new Piece.FreeCell[free];
+        free = 0;
+        foreach (var cell in board)
+        {
+            if (cell.CanPlace)
+                cells[free++] = new Piece.FreeCell(cell, cell.Transform.Position);
+        }
         next = new int[cells.Length];
 
         var (minX, minY, maxX, maxY) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);

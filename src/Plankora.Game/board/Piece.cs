@@ -14,7 +14,7 @@ public class Piece : MonoHandler
     public PieceShape[] pieceShapes = [new(), new(), new(), new(), new()];
     public List<BlockObj> blockObjs = [];
     public List<BlockBoard> blocksOnBoard = [];
-    [NotCloned] private readonly List<FreeCell> freeCellsForPreview = [];
+    [NotCloned] private FreeCell[]? freeCellsForPreview;
     public List<BlockBoard> blocksOnBoardHightLight = [];
     public float[] offsetXY = [0f, 0f];
     public float originScale;
@@ -171,18 +171,23 @@ public class Piece : MonoHandler
         var grid = playing.gridInGame;
         ClearPreview();
 
-        // Runs every frame of a drag: the free cells and their centres are read once, not once per block.
-        freeCellsForPreview.Clear();
-        foreach (var cell in playing.currentBoard.blocks)
+        // Runs every frame of a drag: the free cells and their centres are read once, not once per block. An array,
+        // as a list of this struct is framework code that the first drag of a session compiled.
+        var board = playing.currentBoard.blocks;
+        if (freeCellsForPreview is null || freeCellsForPreview.Length < board.Count)
+            freeCellsForPreview = new FreeCell[board.Count];
+        var free = 0;
+        foreach (var cell in board)
         {
             if (cell.CanPlace)
-                freeCellsForPreview.Add(new FreeCell(cell, cell.Transform.Position));
+                freeCellsForPreview[free++] = new FreeCell(cell, cell.Transform.Position);
         }
         foreach (var block in blockObjs)
         {
             var blockPosition = block.Transform.Position;
-            foreach (var (cell, center) in freeCellsForPreview)
+            for (var i = 0; i < free; i++)
             {
+                var (cell, center) = freeCellsForPreview[i];
                 if (Vector3.Distance(center, blockPosition) <= 0.48f)
                 {
                     cell.BlockObj = block;
