@@ -11,7 +11,9 @@ internal sealed class FreeCells
     private const float Reach = 0.5f + 1e-3f;
     private const float Near = 0.5f * 0.5f;
 
+    // The first freeCount entries hold the free cells.
     private readonly Piece.FreeCell[] cells;
+    private readonly int freeCount;
     // The first cell of each square, then the next cell of the same square for each cell; -1 ends a square.
     private readonly int[] first = [];
     private readonly int[] next;
@@ -22,37 +24,25 @@ internal sealed class FreeCells
 
     public FreeCells(List<BlockBoard> board)
     {
-        // Arrays, not lists: a list of this struct is framework code that the first fit test of a session compiled.
-        var free = 0;
-        foreach (var cell in board)
-        {
-            if (cell.CanPlace)
-                free++;
-        }
-        cells = new Piece.FreeCell[free];
-        free = 0;
-        foreach (var cell in board)
-        {
-            if (cell.CanPlace)
-                cells[free++] = new Piece.FreeCell(cell, cell.Transform.Position);
-        }
-        next = new int[cells.Length];
+        cells = new Piece.FreeCell[board.Count];
+        freeCount = Read(board, cells);
+        next = new int[freeCount];
 
         var (minX, minY, maxX, maxY) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
-        foreach (var (_, center) in cells)
+        for (var i = 0; i < freeCount; i++)
         {
-            if (Square(center) is not var (x, y))
+            if (Square(cells[i].Center) is not var (x, y))
                 continue;
             (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
         }
         // A board spread far wider than its cells (or with none) is searched cell by cell.
-        if (minX > maxX || (long)(maxX - minX + 1) * (maxY - minY + 1) > 4L * cells.Length + 64)
+        if (minX > maxX || (long)(maxX - minX + 1) * (maxY - minY + 1) > 4L * freeCount + 64)
             return;
         (left, bottom, width, height) = (minX, minY, maxX - minX + 1, maxY - minY + 1);
         first = new int[width * height];
         Array.Fill(first, -1);
         // Filed from the last, so that each square lists its cells in board order.
-        for (var i = cells.Length - 1; i >= 0; i--)
+        for (var i = freeCount - 1; i >= 0; i--)
         {
             if (Square(cells[i].Center) is not var (x, y))
             {
@@ -104,11 +94,24 @@ internal sealed class FreeCells
 
     private void AddWithinByScan(Vector3 point, List<BlockBoard> found)
     {
-        foreach (var (cell, center) in cells)
+        for (var i = 0; i < freeCount; i++)
         {
-            if (Vector3.DistanceSquared(center, point) <= Near)
-                found.Add(cell);
+            if (Vector3.DistanceSquared(cells[i].Center, point) <= Near)
+                found.Add(cells[i].Cell);
         }
+    }
+
+    // Writes the board's free cells with their centres, in board order, into the start of into; returns how many.
+    // Arrays, not lists: a list of this struct is framework code that the first drag of a session compiled.
+    public static int Read(List<BlockBoard> board, Piece.FreeCell[] into)
+    {
+        var free = 0;
+        foreach (var cell in board)
+        {
+            if (cell.CanPlace)
+                into[free++] = new Piece.FreeCell(cell, cell.Transform.Position);
+        }
+        return free;
     }
 
     private static (int X, int Y)? Square(Vector3 center) =>

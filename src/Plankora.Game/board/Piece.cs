@@ -171,17 +171,11 @@ public class Piece : MonoHandler
         var grid = playing.gridInGame;
         ClearPreview();
 
-        // Runs every frame of a drag: the free cells and their centres are read once, not once per block. An array,
-        // as a list of this struct is framework code that the first drag of a session compiled.
+        // Runs every frame of a drag: the free cells and their centres are read once, not once per block.
         var board = playing.currentBoard.blocks;
         if (freeCellsForPreview is null || freeCellsForPreview.Length < board.Count)
             freeCellsForPreview = new FreeCell[board.Count];
-        var free = 0;
-        foreach (var cell in board)
-        {
-            if (cell.CanPlace)
-                freeCellsForPreview[free++] = new FreeCell(cell, cell.Transform.Position);
-        }
+        var free = FreeCells.Read(board, freeCellsForPreview);
         foreach (var block in blockObjs)
         {
             var blockPosition = block.Transform.Position;
