@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plankora.Engine.Core;
 
 /// <summary>A linear RGBA colour with components in 0..1.</summary>
@@ -22,11 +24,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return LerpUnclamped(from, to, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color LerpUnclamped(Color from, Color to, float t) => new(
         from.R + (to.R - from.R) * t,
         from.G + (to.G - from.G) * t,
         from.B + (to.B - from.B) * t,
         from.A + (to.A - from.A) * t);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plankora.Engine.Core;
 
 /// <summary>
@@ -8,7 +10,11 @@ public abstract class Component
 {
     private GameObject? gameObject;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached.");
+    public GameObject GameObject
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => gameObject ?? NotAttached();
+    }
 
     public Transform Transform => GameObject.Transform;
 
@@ -59,4 +65,6 @@ public abstract class Component
     internal virtual void OnAttached()
     {
     }
+
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached.");
 }

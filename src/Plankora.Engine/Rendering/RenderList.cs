@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plankora.Engine.Core;
 
 namespace Plankora.Engine.Rendering;
@@ -45,6 +46,7 @@ public sealed class RenderList
 
     public int Count => count;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(in RenderQuad quad)
     {
         if (count == added.Length)

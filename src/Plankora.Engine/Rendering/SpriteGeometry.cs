@@ -26,6 +26,8 @@ internal static class SpriteGeometry
         return uv;
     }
 
+    // Inlined like the other per-quad calls: left as a call, every quad is copied through it by value.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void AddQuad(RenderList list, string texture, in Matrix4x4 m, Vector2 min, Vector2 max, UvRect uv,
         Color color, RenderKey key)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
 
@@ -166,6 +167,7 @@ public sealed class CanvasSystem : SceneSystem, IRenderContributor
             Walk(children[i], sorting, group, blocks, result, ref sequence);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 ToWorld(in Matrix4x4 m, Vector2 p) =>
         new(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42);
 }
