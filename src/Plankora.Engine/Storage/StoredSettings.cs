@@ -55,6 +55,8 @@ public sealed class StoredSettings : IDisposable
     // Writes not yet committed, by key; null deletes the key. Asides and a clear go first.
     private readonly Dictionary<string, Entry?> pending = [];
     private readonly List<Aside> pendingAsides = [];
+    // Texts to be made when the batch is written, by key.
+    private readonly Dictionary<string, Func<string>> unmade = [];
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
@@ -96,6 +98,7 @@ public sealed class StoredSettings : IDisposable
         get
         {
             Enter();
+            MakeAll();
             return values.Keys;
         }
     }
@@ -164,6 +167,7 @@ public sealed class StoredSettings : IDisposable
     public bool HasKey(string key)
     {
         Enter();
+        Make(key);
         return values.ContainsKey(key);
     }
 
@@ -179,9 +183,26 @@ public sealed class StoredSettings : IDisposable
 
     public void SetFloat(string key, float value) => Set(key, FloatKind, value);
 
+    /// <summary>
+    /// Sets the key to the text <paramref name="make"/> returns, made when the open batch is committed (on the writing
+    /// thread, for a batch written in the background) or when the key is used first. Whatever it reads must stay as
+    /// it is until then. Outside a batch the text is made at once.
+    /// </summary>
+    public void SetStringWhenCommitted(string key, Func<string> make)
+    {
+        Enter();
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(make);
+        if (batching)
+            unmade[key] = make;
+        else
+            SetString(key, make());
+    }
+
     public void DeleteKey(string key)
     {
         Enter();
+        unmade.Remove(key);
         if (!values.Remove(key, out var old))
             return;
         KeepAsideIfForeign(key, old, "deleted");
@@ -195,6 +216,7 @@ public sealed class StoredSettings : IDisposable
         foreach (var (key, old) in values)
             KeepAsideIfForeign(key, old, "deleted");
         values.Clear();
+        unmade.Clear();
         pending.Clear();
         pendingClear = true;
         WriteUnlessBatching();
@@ -467,6 +489,7 @@ public sealed class StoredSettings : IDisposable
     private T Read<T>(string key, string kind, T defaultValue)
     {
         Enter();
+        Make(key);
         if (!values.TryGetValue(key, out var entry))
             return defaultValue;
         if (entry.Kind == kind && entry.Fits)
@@ -508,16 +531,36 @@ public sealed class StoredSettings : IDisposable
         Enter();
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        unmade.Remove(key);
+        if (Put(key, kind, value))
+            WriteUnlessBatching();
+    }
+
+    // False when the key already holds that value.
+    private bool Put(string key, string kind, object value)
+    {
         if (values.TryGetValue(key, out var old))
         {
             if (old.Fits && old.Kind == kind && SameValue(old.Value, value))
-                return;
+                return false;
             KeepAsideIfForeign(key, old, $"replaced by a {kind}");
         }
         var entry = new Entry(kind, value, Fits: true);
         values[key] = entry;
         pending[key] = entry;
-        WriteUnlessBatching();
+        return true;
+    }
+
+    private void Make(string key)
+    {
+        if (unmade.Remove(key, out var make))
+            Put(key, StringKind, make());
+    }
+
+    private void MakeAll()
+    {
+        foreach (var key in unmade.Keys.ToArray())
+            Make(key);
     }
 
     // Floats compare by their bits, so 0 and -0 stay apart.
@@ -553,6 +596,7 @@ public sealed class StoredSettings : IDisposable
 
     private void Flush()
     {
+        MakeAll();
         if (readOnly)
         {
             pending.Clear();
@@ -598,7 +642,7 @@ public sealed class StoredSettings : IDisposable
         pendingClear = false;
     }
 
-    private bool HasPending => pending.Count > 0 || pendingAsides.Count > 0 || pendingClear;
+    private bool HasPending => pending.Count > 0 || pendingAsides.Count > 0 || pendingClear || unmade.Count > 0;
 
     private string Describe() => pendingClear ? "every key" : string.Join(", ", pending.Keys.Select(k => $"\"{k}\""));
 

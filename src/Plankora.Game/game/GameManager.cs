@@ -265,7 +265,10 @@ public class GameManager : SingletonComponent<GameManager>
         for (var i = 0; i < 3; i++)
             currentDataMode.List_ChoosePieces[i] = pieces.piecesInGame[i]?.initPieceID ?? -1;
         currentDataMode.List_ChoosePieces[^1] = pieces.tempPiecesInGame?.initPieceID ?? -1;
-        Store.SetString("DataInGame", dataInGame.SaveDataMode(currentDataMode));
+        // The text is made as the frame's writes are committed: in the window, beside the drawing of the frame,
+        // before which nothing changes the game.
+        var mode = currentDataMode;
+        Store.SetStringWhenCommitted("DataInGame", () => dataInGame.SaveDataMode(mode));
         var cells = PlayingManager.Instance!.boardClassic10x10.allBlocksInBoard;
         var look = BoardLook.Capture(Store.GetString(BoardLook.KEY), cells, currentDataMode.blocksModeIndex, SpriteManager.Instance!);
         Store.SetString(BoardLook.KEY, look);

@@ -202,6 +202,69 @@ public sealed class StoredSettingsBatchTests : IDisposable
         Assert.Equal(4, settings.Commits);
     }
 
+    [Fact]
+    public void A_text_made_at_the_commit_holds_what_its_source_held_then()
+    {
+        using var settings = StoredSettings.Open(StorePath);
+        var moves = new List<int> { 1 };
+        var made = 0;
+        string Text()
+        {
+            made++;
+            return string.Join(",", moves);
+        }
+
+        // Outside a batch it is made and written at once.
+        settings.SetStringWhenCommitted("DataInGame", Text);
+        Assert.Equal([("DataInGame", (object?)"1")], FileRows());
+
+        settings.BeginBatch();
+        settings.SetStringWhenCommitted("DataInGame", Text);
+        moves.Add(2);
+        settings.CommitBatch();
+        Assert.Equal([("DataInGame", (object?)"1,2")], FileRows());
+        Assert.Equal(2, made);
+
+        // A read makes it then, once; a later set or delete of the key replaces it unmade.
+        settings.BeginBatch();
+        settings.SetStringWhenCommitted("DataInGame", Text);
+        moves.Add(3);
+        Assert.Equal("1,2,3", settings.GetString("DataInGame"));
+        moves.Add(4);
+        settings.SetStringWhenCommitted("Other", Text);
+        settings.SetString("Other", "set");
+        settings.SetStringWhenCommitted("Gone", Text);
+        settings.DeleteKey("Gone");
+        settings.CommitBatch();
+        Assert.Equal(3, made);
+        Assert.Equal([("DataInGame", (object?)"1,2,3"), ("Other", "set")], FileRows());
+    }
+
+    [Fact]
+    public void A_text_made_by_a_write_in_the_background_reaches_the_file_and_its_fault_the_caller()
+    {
+        using var settings = StoredSettings.Open(StorePath);
+        var made = false;
+
+        settings.BeginBatch();
+        settings.SetStringWhenCommitted("DataInGame", () =>
+        {
+            made = true;
+            return "move 1";
+        });
+        Assert.False(made);
+        settings.CommitBatchInBackground();
+        settings.WaitForWrite();
+        Assert.True(made);
+        Assert.Equal([("DataInGame", (object?)"move 1")], FileRows());
+
+        settings.BeginBatch();
+        settings.SetStringWhenCommitted("DataInGame", () => throw new InvalidOperationException("no board"));
+        settings.CommitBatchInBackground();
+        Assert.Equal("no board", Assert.Throws<InvalidOperationException>(settings.WaitForWrite).Message);
+        Assert.Equal([("DataInGame", (object?)"move 1")], FileRows());
+    }
+
     private void Sql(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
