@@ -22,7 +22,6 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = [];
     private readonly Dictionary<Type, SceneSystem> systemsByType = [];
     private double fixedAccumulator;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> clonedFields = new();
     [ThreadStatic] private static Scene? current;
 
     public Scene(int seed = 0)
@@ -206,9 +205,9 @@ public sealed class Scene
         foreach (var (source, copy) in map)
         {
             if (source is Component sourceComponent && copy is Component copyComponent && source is not Transform)
-                CopyFields(sourceComponent, copyComponent, map);
+                ComponentCopier.Copy(sourceComponent, copyComponent, map);
             else if (source is Transform sourceTransform && copy is Transform copyTransform && source.GetType() != typeof(Transform))
-                CopyFields(sourceTransform, copyTransform, map);
+                ComponentCopier.Copy(sourceTransform, copyTransform, map);
         }
         // The copied fields set the copies' rectangles without their setters.
         LayoutInputChanged(clone);
@@ -491,7 +490,7 @@ public sealed class Scene
         gameObject.SetActiveSilently(source.GameObject.ActiveSelf);
         var transform = gameObject.Transform;
         if (source.GetType() != typeof(Transform))
-            transform = gameObject.ReplaceTransform((Transform)CreateComponent(source.GetType()));
+            transform = gameObject.ReplaceTransform((Transform)ComponentCopier.Create(source.GetType()));
         transform.CopyLocalFrom(source);
         map[source.GameObject] = gameObject;
         map[source] = transform;
@@ -500,7 +499,7 @@ public sealed class Scene
         {
             if (component is Transform || component.destroyed)
                 continue;
-            var copy = CreateComponent(component.GetType());
+            var copy = ComponentCopier.Create(component.GetType());
             gameObject.AttachSilently(copy);
             if (component is Behaviour sourceBehaviour)
                 ((Behaviour)copy).SetEnabledSilently(sourceBehaviour.Enabled);
@@ -513,56 +512,5 @@ public sealed class Scene
         if (source.Parent is null || !map.ContainsKey(source.Parent))
             roots.Add(transform);
         return transform;
-    }
-
-    private static Component CreateComponent(Type type) => (Component)Activator.CreateInstance(type, nonPublic: true)!;
-
-    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
-    {
-        foreach (var field in clonedFields.GetOrAdd(source.GetType(), ClonedFields))
-            field.SetValue(target, MapValue(field.GetValue(source), map));
-    }
-
-    // The fields a copy takes over, from the type itself up to the engine's base classes; looked up once per type.
-    private static FieldInfo[] ClonedFields(Type componentType)
-    {
-        var fields = new List<FieldInfo>();
-        for (var type = componentType; type is not null && type != typeof(Component) && type != typeof(Behaviour) && type != typeof(Transform); type = type.BaseType)
-        {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            fields.AddRange(type.GetFields(flags).Where(field => !field.IsDefined(typeof(NotClonedAttribute))));
-        }
-        return [.. fields];
-    }
-
-    private static object? MapValue(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case Array array:
-                {
-                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                    for (var i = 0; i < array.Length; i++)
-                        copy.SetValue(MapValue(array.GetValue(i), map), i);
-                    return copy;
-                }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    // The parameterless constructor: a constructor with arguments, called through reflection, has an
-                    // invoker compiled for it on the frame that first clones such a list a second time.
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list)
-                        copy.Add(MapValue(item, map));
-                    return copy;
-                }
-            case Delegate d when d.GetInvocationList().Length == 1 && d.Target is not null && map.TryGetValue(d.Target, out var target):
-                return Delegate.CreateDelegate(d.GetType(), target, d.Method);
-            default:
-                return value;
-        }
     }
 }

@@ -13,12 +13,15 @@ public class InstantiateTests
         public GameObject? Outside;
         public List<Part> Parts = [];
         public Transform[] Anchors = [];
+        public (int Id, string Name) Pair;
+        public readonly List<int> Kept = [];
         [NotCloned] public int Runtime;
         [NotCloned] public int AwakeCount;
 
         protected override void Awake() => AwakeCount++;
     }
 
+    // Every copy of the same tree comes out alike, with lists and arrays of its own.
     [Fact]
     public void A_copy_gets_its_fields_with_references_into_its_own_tree_remapped()
     {
@@ -35,23 +38,30 @@ public class InstantiateTests
         rootPart.Outside = outside;
         rootPart.Parts = [rootPart, childPart];
         rootPart.Anchors = [child.Transform];
+        rootPart.Pair = (3, "three");
+        rootPart.Kept.Add(5);
         rootPart.Runtime = 99;
 
-        var copy = scene.Instantiate(root);
-        var copyPart = copy.GetComponent<Part>()!;
-        var copyChild = copy.Transform.GetChild(0);
+        for (var round = 0; round < 6; round++)
+        {
+            var copy = scene.Instantiate(root);
+            var copyPart = copy.GetComponent<Part>()!;
+            var copyChild = copy.Transform.GetChild(0);
 
-        Assert.Equal("piece(Clone)", copy.Name);
-        Assert.Equal((7, "seven"), (copyPart.Number, copyPart.Text));
-        Assert.Same(copyChild.GameObject.GetComponent<Part>(), copyPart.Sibling);
-        Assert.Same(copyChild, copyPart.Child);
-        Assert.Same(outside, copyPart.Outside);
-        Assert.NotSame(rootPart.Parts, copyPart.Parts);
-        Assert.Equal([copyPart, copyPart.Sibling!], copyPart.Parts);
-        Assert.NotSame(rootPart.Anchors, copyPart.Anchors);
-        Assert.Same(copyChild, copyPart.Anchors[0]);
-        Assert.Equal(0, copyPart.Runtime);
-        Assert.Equal(1, copyPart.AwakeCount);
+            Assert.Equal("piece(Clone)", copy.Name);
+            Assert.Equal((7, "seven", (3, "three")), (copyPart.Number, copyPart.Text, copyPart.Pair));
+            Assert.Same(copyChild.GameObject.GetComponent<Part>(), copyPart.Sibling);
+            Assert.Same(copyChild, copyPart.Child);
+            Assert.Same(outside, copyPart.Outside);
+            Assert.NotSame(rootPart.Parts, copyPart.Parts);
+            Assert.Equal([copyPart, copyPart.Sibling!], copyPart.Parts);
+            Assert.NotSame(rootPart.Anchors, copyPart.Anchors);
+            Assert.Same(copyChild, copyPart.Anchors[0]);
+            Assert.NotSame(rootPart.Kept, copyPart.Kept);
+            Assert.Equal([5], copyPart.Kept);
+            Assert.Equal(0, copyPart.Runtime);
+            Assert.Equal(1, copyPart.AwakeCount);
+        }
 
         // The original is untouched.
         Assert.Same(childPart, rootPart.Sibling);
