@@ -1,14 +1,16 @@
 namespace Plankora.Engine.Core;
 
 /// <summary>
-/// Lines collected by <see cref="Log.Capture"/>: those written on the thread that made the capture, which is the
-/// thread its scene runs on, so captures of tests running side by side never see each other's lines.
+/// Lines collected by <see cref="Log.Capture"/>: those written by the code that made the capture, on its own thread
+/// or in work it handed to others (a store written in the background, say), so captures of tests running side by
+/// side never see each other's lines.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<LogEntry> entries = [];
-    private readonly int thread = Environment.CurrentManagedThreadId;
+    // Set in the capturing code's execution context, which tasks and threads it starts inherit.
+    private readonly AsyncLocal<bool> within = new() { Value = true };
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -27,7 +29,7 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogEntry entry)
     {
-        if (Environment.CurrentManagedThreadId != thread)
+        if (!within.Value)
             return;
         lock (gate)
             entries.Add(entry);
