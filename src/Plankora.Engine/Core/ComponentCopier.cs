@@ -47,19 +47,25 @@ internal static class ComponentCopier
         return method.CreateDelegate<Func<Component>>();
     }
 
-    // target.f = source.f for each field; a reference that MapValue may replace goes through it, as in the reflection
-    // path (strings never are, and a value type is copied as it is there too).
+    // target.f = source.f for each field; a reference that MapValue may replace goes through it (a string never is,
+    // and a value type is copied as it is).
     private static Action<Component, Component, Dictionary<object, object>> CompileCopy(Type type, FieldInfo[] fields)
     {
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
             typeof(ComponentCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
+        var target = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, target);
         foreach (var field in fields)
         {
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldloc, source);
             il.Emit(OpCodes.Ldfld, field);
             if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
             {

@@ -557,8 +557,11 @@ public sealed class StoredSettings : IDisposable
             Put(key, StringKind, make());
     }
 
+    // Each frame's commit comes here, mostly with nothing to make.
     private void MakeAll()
     {
+        if (unmade.Count == 0)
+            return;
         foreach (var key in unmade.Keys.ToArray())
             Make(key);
     }
