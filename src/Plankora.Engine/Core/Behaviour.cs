@@ -25,6 +25,7 @@ public abstract class Behaviour : Component
             if (enabled == value)
                 return;
             enabled = value;
+            Owner?.Transform.DrawnChanged();
             Owner?.Scene.LayoutInputChanged(Owner.Transform);
             if (!IsDestroyed)
                 GameObject.Scene.RefreshBehaviour(this);

@@ -28,6 +28,12 @@ public class Transform : Component
     /// <summary>The scene's hierarchy version when this transform or anything below it last changed in shape.</summary>
     internal int TreeStamp { get; set; }
 
+    /// <summary>
+    /// On a root, counts the changes below it to what its renderers draw: a transform moved, or a renderer's own
+    /// settings. While it stays the same, so do the tree's quads.
+    /// </summary>
+    internal int DrawnVersion { get; private set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -231,7 +237,21 @@ public class Transform : Component
         MarkDirty();
     }
 
+    internal void DrawnChanged()
+    {
+        var root = this;
+        while (root.parent is { } up)
+            root = up;
+        root.DrawnVersion++;
+    }
+
     private void MarkDirty()
+    {
+        DrawnChanged();
+        MarkDirtyBelow();
+    }
+
+    private void MarkDirtyBelow()
     {
         if (this is UI.RectTransform { MoveReachesLayout: true })
             Owner?.Scene.LayoutInputChanged();
@@ -241,13 +261,13 @@ public class Transform : Component
             foreach (var child in children)
             {
                 if (!child.dirty)
-                    child.MarkDirty();
+                    child.MarkDirtyBelow();
             }
             return;
         }
         dirty = true;
         foreach (var child in children)
-            child.MarkDirty();
+            child.MarkDirtyBelow();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? 0 : a / b;

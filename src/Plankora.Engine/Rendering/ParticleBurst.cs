@@ -68,10 +68,17 @@ public sealed class ParticleBurst : Renderer
             var spin = SpinMax > 0 ? Random.Range(-SpinMax, SpinMax) : 0;
             particles.Add(new Particle(origin + offset, direction * speed, Random.Range(0f, 360f), spin, 0));
         }
+        Changed();
     }
 
     /// <summary>Removes every particle at once.</summary>
-    public void Stop() => particles.Clear();
+    public void Stop()
+    {
+        if (particles.Count == 0)
+            return;
+        particles.Clear();
+        Changed();
+    }
 
     protected override void OnEnable()
     {
@@ -83,8 +90,12 @@ public sealed class ParticleBurst : Renderer
 
     protected override void Update()
     {
+        if (particles.Count == 0)
+            return;
+        // Drawn afresh every frame while particles live, so the settings above need no setters of their own.
+        Changed();
         var dt = Time.DeltaTime;
-        if (dt <= 0 || particles.Count == 0)
+        if (dt <= 0)
             return;
         var pull = new Vector2(0, -Gravity * dt);
         for (var i = particles.Count - 1; i >= 0; i--)

@@ -55,6 +55,20 @@ public sealed class RenderList
         sorted = false;
     }
 
+    /// <summary>The quads added since the list held <paramref name="start"/> of them, in the order they were added.</summary>
+    internal ReadOnlySpan<RenderQuad> AddedSince(int start) => added.AsSpan(start, count - start);
+
+    internal void AddRange(ReadOnlySpan<RenderQuad> range)
+    {
+        if (range.IsEmpty)
+            return;
+        if (count + range.Length > added.Length)
+            Array.Resize(ref added, Math.Max(added.Length * 2, count + range.Length));
+        range.CopyTo(added.AsSpan(count));
+        count += range.Length;
+        sorted = false;
+    }
+
     public void Clear()
     {
         count = 0;

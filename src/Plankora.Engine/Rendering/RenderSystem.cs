@@ -22,6 +22,8 @@ public sealed class RenderSystem : SceneSystem
     // The renderers of the active objects with their sequences, kept until the hierarchy or an object's switch changes.
     private readonly List<(Renderer Renderer, long Sequence)> shown = [];
     private (int Hierarchy, int Activity) shownVersion = (-1, -1);
+    // Counts the times the shown renderers were found; a tree's kept quads hold the sequences of one finding.
+    private int findings;
 
     /// <summary>Turns extraction off, for benchmarks and bots that draw nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -90,14 +92,29 @@ public sealed class RenderSystem : SceneSystem
     internal void Unregister(Camera camera) => cameras.Remove(camera);
 
     // Every enabled renderer of the active objects, depth-first; the sequence counts the active objects met on the way.
+    // A tree in which nothing drawn has changed since the last frame gives the quads it gave then.
     private void ExtractRenderers(RenderList list)
     {
         if (shownVersion != (Scene.HierarchyVersion, Scene.ActivityVersion))
             FindShown();
-        foreach (var (renderer, sequence) in shown)
+        foreach (var tree in flattened)
         {
-            if (renderer is { Enabled: true, IsDestroyed: false })
-                renderer.Extract(list, sequence);
+            if (tree.ShownStart == tree.ShownEnd)
+                continue;
+            var version = tree.Root.DrawnVersion;
+            if (tree.KeptFinding == findings && tree.KeptVersion == version)
+            {
+                list.AddRange(tree.Kept);
+                continue;
+            }
+            var start = list.Count;
+            for (var i = tree.ShownStart; i < tree.ShownEnd; i++)
+            {
+                var (renderer, sequence) = shown[i];
+                if (renderer is { Enabled: true, IsDestroyed: false })
+                    renderer.Extract(list, sequence);
+            }
+            tree.Keep(list.AddedSince(start), findings, version);
         }
     }
 
@@ -108,8 +125,13 @@ public sealed class RenderSystem : SceneSystem
         shown.Clear();
         long sequence = 0;
         foreach (var tree in flattened)
+        {
+            tree.ShownStart = shown.Count;
             tree.AddShown(shown, ref sequence);
+            tree.ShownEnd = shown.Count;
+        }
         shownVersion = (Scene.HierarchyVersion, Scene.ActivityVersion);
+        findings++;
     }
 
     private void Flatten()
@@ -144,13 +166,40 @@ public sealed class RenderSystem : SceneSystem
         private readonly List<int> subtreeEnds = [];
         private readonly List<int> firstRenderers = [];
         private readonly List<Renderer> renderers = [];
+        private RenderQuad[] kept = [];
+        private int keptCount;
+
+        public Transform Root { get; private set; } = null!;
 
         public int Stamp { get; private set; } = -1;
 
         public int Pass { get; set; }
 
+        // Where the tree's renderers lie in the shown list of the last finding.
+        public int ShownStart { get; set; }
+
+        public int ShownEnd { get; set; }
+
+        // The quads of the last extraction, with the finding and the root's drawn version they were made at.
+        public ReadOnlySpan<RenderQuad> Kept => kept.AsSpan(0, keptCount);
+
+        public int KeptFinding { get; private set; } = -1;
+
+        public int KeptVersion { get; private set; }
+
+        public void Keep(ReadOnlySpan<RenderQuad> quads, int finding, int version)
+        {
+            if (kept.Length < quads.Length)
+                kept = new RenderQuad[Math.Max(quads.Length, kept.Length * 2)];
+            quads.CopyTo(kept);
+            keptCount = quads.Length;
+            KeptFinding = finding;
+            KeptVersion = version;
+        }
+
         public void Flatten(Transform root)
         {
+            Root = root;
             nodes.Clear();
             subtreeEnds.Clear();
             firstRenderers.Clear();

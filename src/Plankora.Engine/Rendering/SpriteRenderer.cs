@@ -8,21 +8,47 @@ namespace Plankora.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+    private Color color = Color.White;
+    private bool flipX;
+    private bool flipY;
+    private Vector2? drawSize;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => Set(ref sprite, value);
+    }
 
     /// <summary>Multiplies the sprite's pixels; alpha 0 draws nothing.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
     /// <summary>Mirrors the sprite about its pivot.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set => Set(ref flipX, value);
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => flipY;
+        set => Set(ref flipY, value);
+    }
 
     /// <summary>
     /// Size in world units before the transform's scale, instead of the sprite's own size. A sprite with borders is
     /// then nine-sliced, so its corners keep their size.
     /// </summary>
-    public Vector2? DrawSize { get; set; }
+    public Vector2? DrawSize
+    {
+        get => drawSize;
+        set => Set(ref drawSize, value);
+    }
 
     /// <summary>The drawn size in local units, before the transform's scale.</summary>
     public Vector2 Size => DrawSize ?? Sprite?.WorldSize ?? Vector2.Zero;

@@ -267,7 +267,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Frame_after_frame_the_list_follows_every_change_to_the_hierarchy_the_switches_and_the_sorting()
+    public void Frame_after_frame_the_list_follows_every_change_to_the_hierarchy_the_switches_the_sorting_and_the_look()
     {
         var (scene, render) = NewScene();
         var random = new Random(3);
@@ -298,7 +298,7 @@ public class RenderSystemTests
             var target = live[random.Next(live.Count)];
             var other = random.Next(5) == 0 ? null : live[random.Next(live.Count)].Transform;
             var renderer = target.GetComponent<SpriteRenderer>()!;
-            switch (random.Next(10))
+            switch (random.Next(15))
             {
                 case 0 or 1:
                     target.SetActive(!target.ActiveSelf);
@@ -327,19 +327,35 @@ public class RenderSystemTests
                 case 9 when target.GetComponents<SpriteRenderer>().Count > 1:
                     scene.Destroy(renderer);
                     break;
+                // Changes to the look alone, of the object or of an object above its renderers.
+                case 10:
+                    target.Transform.LocalPosition = new Vector3(random.Next(-5, 5), random.Next(-5, 5), 0);
+                    break;
+                case 11:
+                    target.Transform.LocalScale = new Vector3(random.Next(1, 3), 1, 1);
+                    break;
+                case 12:
+                    renderer.Color = Color.White.WithAlpha(random.Next(3) / 2f);
+                    break;
+                case 13:
+                    renderer.Sprite = live[random.Next(live.Count)].GetComponent<SpriteRenderer>()!.Sprite;
+                    break;
+                case 14:
+                    renderer.FlipX = !renderer.FlipX;
+                    break;
             }
 
             var expected = WalkedAndSorted(scene);
             scene.Step(1 / 60f);
-            Assert.Equal(expected, render.RenderList.Quads.Select(q => (q.Texture, q.Key)));
+            Assert.Equal(expected, render.RenderList.Quads);
         }
     }
 
     // The list as a plain walk defines it: depth first from the roots, an inactive object hiding everything below it,
     // the sequence counting the active objects met; then in key order, ties in walk order.
-    private static List<(string Texture, RenderKey Key)> WalkedAndSorted(Scene scene)
+    private static List<RenderQuad> WalkedAndSorted(Scene scene)
     {
-        var result = new List<(string, RenderKey)>();
+        var list = new RenderList();
         long sequence = 0;
         void Visit(Transform transform)
         {
@@ -347,13 +363,13 @@ public class RenderSystemTests
                 return;
             var order = sequence++;
             foreach (var renderer in transform.GameObject.GetComponents<SpriteRenderer>().Where(r => r.Enabled))
-                result.Add((renderer.Sprite!.Texture, new RenderKey(renderer.SortingLayer, renderer.SortingOrder, order)));
+                renderer.Extract(list, order);
             foreach (var child in transform.Children)
                 Visit(child);
         }
         foreach (var root in scene.Roots)
             Visit(root);
-        return [.. result.OrderBy(e => e.Item2)];
+        return [.. list.Quads];
     }
 
     private sealed class FixedContributor(RenderQuad quad) : IRenderContributor
