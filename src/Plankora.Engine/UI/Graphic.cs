@@ -10,6 +10,7 @@ namespace Plankora.Engine.UI;
 public abstract class Graphic : Behaviour
 {
     private Color color = Color.White;
+    private Color tint = Color.White;
     [NotCloned] private readonly MeshData mesh = new();
     [NotCloned] private bool meshDirty = true;
     [NotCloned] private Rect builtRect;
@@ -30,7 +31,18 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A tint on top of <see cref="Color"/> that buttons use for press feedback, so it never fights a colour tween.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => tint;
+        set
+        {
+            if (tint == value)
+                return;
+            tint = value;
+            // The mesh stays as it is; only the canvas's quads change.
+            Owner?.Transform.DrawnChanged();
+        }
+    }
 
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"'{Name}' needs a RectTransform to be drawn on a canvas.");

@@ -5,6 +5,8 @@ using Plankora.Engine.UI;
 
 namespace Plankora.Engine.Tests.UI;
 
+using Text = Plankora.Engine.UI.Text;
+
 public class CanvasRenderTests
 {
     private static List<RenderQuad> Frame(UiFixture ui)
@@ -156,6 +158,59 @@ public class CanvasRenderTests
         Assert.Equal(drawn, string.Join(" ", Frame(ui).Select(q => q.Texture)));
         Assert.Equal(hit, events.Raycast(new Vector2(270, 480))?.Name);
     }
+
+    // While nothing a canvas shows has changed it draws the quads it kept; each change below shows in the very next
+    // frame just as a canvas drawn afresh shows it. Texture coordinates are left out: texts share a glyph atlas with
+    // the tests running beside this one.
+    [Theory]
+    [InlineData("image colour")]
+    [InlineData("tint")]
+    [InlineData("group alpha")]
+    [InlineData("text")]
+    [InlineData("moved")]
+    [InlineData("parent scaled")]
+    [InlineData("fill")]
+    [InlineData("sprite")]
+    [InlineData("graphic disabled")]
+    public void A_kept_canvas_follows_every_change_to_what_it_shows(string change)
+    {
+        var ui = new UiFixture();
+        var panel = ui.Rect("panel", new Vector2(400, 400));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var image = ui.Image("image", new Vector2(100, 100), new Vector2(-50, 0), panel);
+        image.Sprite = Named("a");
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        var text = ui.Rect("label", new Vector2(300, 80), new Vector2(0, 100), panel).GameObject.AddComponent<Text>();
+        text.Content = "12";
+        text.FontSize = 40;
+        Frame(ui);
+        var before = Look(Frame(ui));
+
+        switch (change)
+        {
+            case "image colour": image.Color = new Color(1, 0.5f, 0.5f); break;
+            case "tint": image.Tint = new Color(0.8f, 0.8f, 0.8f); break;
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "text": text.Content = "13"; break;
+            case "moved": image.Transform.LocalPosition += new Vector3(0.5f, 0, 0); break;
+            case "parent scaled": panel.LocalScale = new Vector3(2, 2, 1); break;
+            case "fill": image.FillAmount = 0.5f; break;
+            case "sprite": image.Sprite = Named("b"); break;
+            case "graphic disabled": text.Enabled = false; break;
+        }
+        var drawn = Look(Frame(ui));
+        // A new layout version leaves nothing kept.
+        ui.Scene.LayoutInputChanged();
+        var render = ui.Scene.GetSystem<RenderSystem>();
+        render.Extract();
+
+        Assert.NotEqual(before, drawn);
+        Assert.Equal(Look([.. render.RenderList.Quads]), drawn);
+    }
+
+    private static List<(string, Vector2, Vector2, Vector2, Vector2, Color, RenderKey)> Look(List<RenderQuad> quads) =>
+        [.. quads.Select(q => (q.Texture, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, q.Color, q.Key))];
 
     // A fade sets its group's alpha every frame: each frame draws the alpha it has, and the graphics are not walked again.
     [Fact]
