@@ -57,6 +57,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Transform.DrawnChanged();
         Scene.ActivityChanged();
         Scene.LayoutInputChanged(Transform);
         RefreshActivity(force: false);

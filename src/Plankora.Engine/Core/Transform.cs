@@ -29,8 +29,9 @@ public class Transform : Component
     internal int TreeStamp { get; set; }
 
     /// <summary>
-    /// On a root, counts the changes below it to what its renderers draw: a transform moved, or a renderer's own
-    /// settings. While it stays the same, so do the tree's quads.
+    /// Counts the changes at or below this transform to what renderers draw: a transform moved (which moves everything
+    /// below it too), an object switched, or a renderer's own settings. While it stays the same, so do the quads of
+    /// the renderers at and below it.
     /// </summary>
     internal int DrawnVersion { get; private set; }
 
@@ -237,22 +238,25 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Something drawn on this object changed: its own version and those above it move.</summary>
     internal void DrawnChanged()
     {
-        var root = this;
-        while (root.parent is { } up)
-            root = up;
-        root.DrawnVersion++;
+        for (var t = this; t is not null; t = t.parent)
+            t.DrawnVersion++;
     }
 
     private void MarkDirty()
     {
-        DrawnChanged();
+        for (var t = parent; t is not null; t = t.parent)
+            t.DrawnVersion++;
         MarkDirtyBelow();
     }
 
+    // A transform already dirty has been read by no renderer since it was marked, nor has anything below it, so its
+    // versions moved then and need not move again.
     private void MarkDirtyBelow()
     {
+        DrawnVersion++;
         if (this is UI.RectTransform { MoveReachesLayout: true })
             Owner?.Scene.LayoutInputChanged();
         if (dirty)

@@ -58,13 +58,20 @@ public sealed class RenderList
     /// <summary>The quads added since the list held <paramref name="start"/> of them, in the order they were added.</summary>
     internal ReadOnlySpan<RenderQuad> AddedSince(int start) => added.AsSpan(start, count - start);
 
-    internal void AddRange(ReadOnlySpan<RenderQuad> range)
+    /// <summary>Adds quads made before, their sequences moved by <paramref name="shift"/>.</summary>
+    internal void AddRange(ReadOnlySpan<RenderQuad> range, long shift = 0)
     {
         if (range.IsEmpty)
             return;
         if (count + range.Length > added.Length)
             Array.Resize(ref added, Math.Max(added.Length * 2, count + range.Length));
-        range.CopyTo(added.AsSpan(count));
+        var target = added.AsSpan(count, range.Length);
+        range.CopyTo(target);
+        if (shift != 0)
+        {
+            foreach (ref var quad in target)
+                quad = quad with { Key = quad.Key with { Sequence = quad.Key.Sequence + shift } };
+        }
         count += range.Length;
         sorted = false;
     }

@@ -19,12 +19,6 @@ public sealed class RenderSystem : SceneSystem
     private int flattenedVersion = -1;
     private int flattenPasses;
 
-    // The renderers of the active objects with their sequences, kept until the hierarchy or an object's switch changes.
-    private readonly List<(Renderer Renderer, long Sequence)> shown = [];
-    private (int Hierarchy, int Activity) shownVersion = (-1, -1);
-    // Counts the times the shown renderers were found; a tree's kept quads hold the sequences of one finding.
-    private int findings;
-
     /// <summary>Turns extraction off, for benchmarks and bots that draw nothing.</summary>
     public bool Enabled { get; set; } = true;
 
@@ -92,46 +86,13 @@ public sealed class RenderSystem : SceneSystem
     internal void Unregister(Camera camera) => cameras.Remove(camera);
 
     // Every enabled renderer of the active objects, depth-first; the sequence counts the active objects met on the way.
-    // A tree in which nothing drawn has changed since the last frame gives the quads it gave then.
     private void ExtractRenderers(RenderList list)
-    {
-        if (shownVersion != (Scene.HierarchyVersion, Scene.ActivityVersion))
-            FindShown();
-        foreach (var tree in flattened)
-        {
-            if (tree.ShownStart == tree.ShownEnd)
-                continue;
-            var version = tree.Root.DrawnVersion;
-            if (tree.KeptFinding == findings && tree.KeptVersion == version)
-            {
-                list.AddRange(tree.Kept);
-                continue;
-            }
-            var start = list.Count;
-            for (var i = tree.ShownStart; i < tree.ShownEnd; i++)
-            {
-                var (renderer, sequence) = shown[i];
-                if (renderer is { Enabled: true, IsDestroyed: false })
-                    renderer.Extract(list, sequence);
-            }
-            tree.Keep(list.AddedSince(start), findings, version);
-        }
-    }
-
-    private void FindShown()
     {
         if (flattenedVersion != Scene.HierarchyVersion)
             Flatten();
-        shown.Clear();
         long sequence = 0;
         foreach (var tree in flattened)
-        {
-            tree.ShownStart = shown.Count;
-            tree.AddShown(shown, ref sequence);
-            tree.ShownEnd = shown.Count;
-        }
-        shownVersion = (Scene.HierarchyVersion, Scene.ActivityVersion);
-        findings++;
+            tree.Extract(list, ref sequence);
     }
 
     private void Flatten()
@@ -160,42 +121,24 @@ public sealed class RenderSystem : SceneSystem
 
     // One root's tree: each object, where its subtree ends, and where its renderers start in the renderer list. A
     // placement destroys and deals a few small trees; the board, the popups and the templates stay as they were.
+    // The quads of the last extraction are kept with the drawn versions of the root and of each of its children: a
+    // tree or a child's subtree whose version has not moved gives its kept quads again, renumbered when the objects
+    // before it were switched.
     private sealed class FlatTree
     {
         private readonly List<GameObject> nodes = [];
         private readonly List<int> subtreeEnds = [];
         private readonly List<int> firstRenderers = [];
         private readonly List<Renderer> renderers = [];
-        private RenderQuad[] kept = [];
-        private int keptCount;
+        private Kept kept = new();
+        private Kept next = new();
+        private bool keptValid;
 
         public Transform Root { get; private set; } = null!;
 
         public int Stamp { get; private set; } = -1;
 
         public int Pass { get; set; }
-
-        // Where the tree's renderers lie in the shown list of the last finding.
-        public int ShownStart { get; set; }
-
-        public int ShownEnd { get; set; }
-
-        // The quads of the last extraction, with the finding and the root's drawn version they were made at.
-        public ReadOnlySpan<RenderQuad> Kept => kept.AsSpan(0, keptCount);
-
-        public int KeptFinding { get; private set; } = -1;
-
-        public int KeptVersion { get; private set; }
-
-        public void Keep(ReadOnlySpan<RenderQuad> quads, int finding, int version)
-        {
-            if (kept.Length < quads.Length)
-                kept = new RenderQuad[Math.Max(quads.Length, kept.Length * 2)];
-            quads.CopyTo(kept);
-            keptCount = quads.Length;
-            KeptFinding = finding;
-            KeptVersion = version;
-        }
 
         public void Flatten(Transform root)
         {
@@ -207,13 +150,54 @@ public sealed class RenderSystem : SceneSystem
             Add(root);
             firstRenderers.Add(renderers.Count);
             Stamp = root.TreeStamp;
+            keptValid = false;
         }
 
-        // The renderers of the active objects, each with the count of active objects before it in the whole scene.
-        public void AddShown(List<(Renderer Renderer, long Sequence)> shown, ref long sequence)
+        public void Extract(RenderList list, ref long sequence)
         {
-            var count = nodes.Count;
-            for (var i = 0; i < count;)
+            var root = nodes[0];
+            if (!root.ActiveSelf || root.IsDestroyed)
+                return;
+            var version = root.Transform.DrawnVersion;
+            if (keptValid && kept.Version == version)
+            {
+                // Nothing in the tree has changed. The kept quads keep the numbering they were made with; each copy is
+                // renumbered from it.
+                var shift = sequence - kept.FirstSequence;
+                list.AddRange(kept.Quads.AsSpan(0, kept.QuadCount), shift);
+                sequence = kept.EndSequence + shift;
+                return;
+            }
+
+            var start = list.Count;
+            next.Begin(version, sequence);
+            ExtractNode(0, list, sequence++);
+            var child = 0;
+            for (var c = 1; c < nodes.Count; c = subtreeEnds[c], child++)
+            {
+                var childVersion = nodes[c].Transform.DrawnVersion;
+                var at = list.Count - start;
+                var first = sequence;
+                if (keptValid && kept.Children[child].Version == childVersion)
+                {
+                    var keptChild = kept.Children[child];
+                    list.AddRange(kept.Quads.AsSpan(keptChild.QuadStart, keptChild.QuadEnd - keptChild.QuadStart),
+                        sequence - keptChild.FirstSequence);
+                    sequence += keptChild.EndSequence - keptChild.FirstSequence;
+                }
+                else
+                    ExtractSubtree(c, list, ref sequence);
+                next.AddChild(new KeptChild(childVersion, at, list.Count - start, first, sequence));
+            }
+            next.End(list.AddedSince(start), sequence);
+            (kept, next) = (next, kept);
+            keptValid = true;
+        }
+
+        // The subtree's active objects in order, each numbered as it is met; a switched-off object hides its subtree.
+        private void ExtractSubtree(int first, RenderList list, ref long sequence)
+        {
+            for (int i = first, end = subtreeEnds[first]; i < end;)
             {
                 var gameObject = nodes[i];
                 if (!gameObject.ActiveSelf || gameObject.IsDestroyed)
@@ -221,10 +205,17 @@ public sealed class RenderSystem : SceneSystem
                     i = subtreeEnds[i];
                     continue;
                 }
-                var order = sequence++;
-                for (int r = firstRenderers[i], end = firstRenderers[i + 1]; r < end; r++)
-                    shown.Add((renderers[r], order));
+                ExtractNode(i, list, sequence++);
                 i++;
+            }
+        }
+
+        private void ExtractNode(int node, RenderList list, long sequence)
+        {
+            for (int r = firstRenderers[node], last = firstRenderers[node + 1]; r < last; r++)
+            {
+                if (renderers[r] is { Enabled: true, IsDestroyed: false } renderer)
+                    renderer.Extract(list, sequence);
             }
         }
 
@@ -245,6 +236,39 @@ public sealed class RenderSystem : SceneSystem
             for (var i = 0; i < children.Count; i++)
                 Add(children[i]);
             subtreeEnds[index] = nodes.Count;
+        }
+
+        // A child of the root as last drawn: its subtree's version, where its quads lie in the tree's, and the
+        // numbers its objects took.
+        private readonly record struct KeptChild(int Version, int QuadStart, int QuadEnd, long FirstSequence, long EndSequence);
+
+        // One extraction of the tree: the root's version, its quads, the children's shares, and the numbers taken.
+        private sealed class Kept
+        {
+            public RenderQuad[] Quads = [];
+            public int QuadCount;
+            public List<KeptChild> Children = [];
+            public int Version;
+            public long FirstSequence;
+            public long EndSequence;
+
+            public void Begin(int version, long firstSequence)
+            {
+                Version = version;
+                FirstSequence = firstSequence;
+                Children.Clear();
+            }
+
+            public void AddChild(KeptChild child) => Children.Add(child);
+
+            public void End(ReadOnlySpan<RenderQuad> quads, long endSequence)
+            {
+                if (Quads.Length < quads.Length)
+                    Quads = new RenderQuad[Math.Max(quads.Length, Quads.Length * 2)];
+                quads.CopyTo(Quads);
+                QuadCount = quads.Length;
+                EndSequence = endSequence;
+            }
         }
     }
 }
