@@ -58,7 +58,6 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
         Transform.DrawnChanged();
-        Scene.ActivityChanged();
         Scene.LayoutInputChanged(Transform);
         RefreshActivity(force: false);
         HierarchyActivationChanged(wasActive);

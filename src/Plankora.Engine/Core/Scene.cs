@@ -237,11 +237,6 @@ public sealed class Scene
     /// </summary>
     internal int LayoutVersion { get; private set; }
 
-    /// <summary>Changes whenever an object is switched on or off.</summary>
-    internal int ActivityVersion { get; private set; }
-
-    internal void ActivityChanged() => ActivityVersion++;
-
     /// <summary>A change to the hierarchy at <paramref name="changed"/> (children, their order, components), which the layout may read.</summary>
     internal void HierarchyChanged(Transform changed)
     {
