@@ -247,8 +247,7 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        for (var t = parent; t is not null; t = t.parent)
-            t.DrawnVersion++;
+        parent?.DrawnChanged();
         MarkDirtyBelow();
     }
 
