@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plankora.Engine.Rendering;
 using Plankora.Engine.Storage;
+using Plankora.Engine.Text;
 using Plankora.Game.Automation;
 using static Plankora.Game.Tests.Boards;
 
@@ -25,6 +26,12 @@ public class AccessibilityTests
         return (Drawn(h), h.Store.GetString("DataInGame"), h.Store.GetString("GameSetting"));
     }
 
+    // A quad but its image. Texts' atlas coordinates are left out: the atlas is shared by tests running beside this
+    // one, and grows when they add glyphs.
+    private static RenderQuad Placed(RenderQuad q) => q.Texture == GlyphAtlas.Shared.Key
+        ? q with { Texture = "", UvTopLeft = default, UvBottomRight = default }
+        : q with { Texture = "" };
+
     private static bool IsBlock(string texture) => texture.StartsWith("block_", StringComparison.Ordinal);
 
     [Fact]
@@ -41,7 +48,7 @@ public class AccessibilityTests
         for (var i = 0; i < plain.Drawn.Count; i++)
         {
             var (a, b) = (plain.Drawn[i], marked.Drawn[i]);
-            Assert.Equal(a with { Texture = "" }, b with { Texture = "" });
+            Assert.Equal(Placed(a), Placed(b));
             if (a.Texture == b.Texture)
                 continue;
             Assert.Equal(a.Texture + "_marked", b.Texture);
