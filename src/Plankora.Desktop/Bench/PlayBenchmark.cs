@@ -11,6 +11,9 @@ namespace Plankora.Desktop.Bench;
 /// device are kept. tools/BareRaylib draws a loop matched on those quads and pixels.
 /// </summary>
 /// <remarks>
+/// The bot's own turn (finding its move and moving the pointer) stands for a player's hand and is left out of the
+/// game's work; its time is printed on its own.
+///
 /// The game's work is timed twice: on the wall clock, and as the main thread's own CPU time, which leaves out the
 /// moments the thread waits for the disk or is pushed off its core (by the rasteriser's threads, among others).
 /// </remarks>
@@ -29,7 +32,9 @@ public static partial class PlayBenchmark
         var quads = new List<double>(frames);
         var draws = new List<double>(frames);
         var screens = new List<double>(frames);
+        var botCpu = new List<double>(frames);
         var clock = Stopwatch.StartNew();
+        host.BotClock = () => (clock.Elapsed.TotalMilliseconds, ThreadCpuMilliseconds());
         var last = clock.Elapsed.TotalMilliseconds;
         // The warm-up counts from the bot's first move, so that no measured frame shows the loading screen.
         var warmup = WarmupFrames;
@@ -56,8 +61,9 @@ public static partial class PlayBenchmark
             else if (warmup == 0)
             {
                 whole.Add(presented - last);
-                work.Add(drawn - started);
-                workCpu.Add(drawnCpu - startedCpu);
+                work.Add(drawn - started - host.BotTime.Wall);
+                workCpu.Add(drawnCpu - startedCpu - host.BotTime.Cpu);
+                botCpu.Add(host.BotTime.Cpu);
                 quads.Add(meter.Quads);
                 draws.Add(meter.DrawCalls);
                 screens.Add(meter.CoveredScreens);
@@ -75,6 +81,7 @@ public static partial class PlayBenchmark
             $"median-ms={Figure(Percentile(whole, 0.5), 3)} p99-ms={Figure(Percentile(whole, 0.99), 3)} " +
             $"work-median-ms={Figure(Percentile(work, 0.5), 3)} work-p99-ms={Figure(Percentile(work, 0.99), 3)} " +
             $"cpu-median-ms={Figure(Percentile(workCpu, 0.5), 3)} cpu-p99-ms={Figure(Percentile(workCpu, 0.99), 3)} " +
+            $"bot-cpu-p99-ms={Figure(Percentile(botCpu, 0.99), 3)} bot-cpu-max-ms={Figure(Percentile(botCpu, 1), 3)} " +
             $"moves={host.BotMoves} vmhwm-kb={PeakMemory.Kilobytes()}");
         return 0;
     }

@@ -77,6 +77,15 @@ public sealed class WindowHost
     /// <summary>Pieces the bot has dropped on the board; 0 without the bot.</summary>
     public int BotMoves => bot?.Moves ?? 0;
 
+    /// <summary>
+    /// When set, read before and after the bot's turn in each step, so that a benchmark can leave the bot's own
+    /// thinking out of the game's time: a player's choice costs the game nothing.
+    /// </summary>
+    public Func<(double Wall, double Cpu)>? BotClock { get; set; }
+
+    /// <summary>What the bot's turn took in the last step, on <see cref="BotClock"/>; zero without one.</summary>
+    public (double Wall, double Cpu) BotTime { get; private set; }
+
     /// <summary>Frames presented so far.</summary>
     public int Frames { get; private set; }
 
@@ -184,13 +193,28 @@ public sealed class WindowHost
             if (bot is null)
                 Scene.Input.SetPointer(state.Position, state.Pressed && !taken);
         }
-        bot?.BeforeFrame();
+        TakeBotTurn();
         OpenAskedPopup();
 
         var dt = window.FrameTime;
         Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
         audio?.Update();
         return true;
+    }
+
+    private void TakeBotTurn()
+    {
+        if (bot is null)
+            return;
+        if (BotClock is not { } clock)
+        {
+            bot.BeforeFrame();
+            return;
+        }
+        var before = clock();
+        bot.BeforeFrame();
+        var after = clock();
+        BotTime = (after.Wall - before.Wall, after.Cpu - before.Cpu);
     }
 
     /// <summary>Draws the stepped frame at the window's size.</summary>
