@@ -27,7 +27,11 @@ public static class RenderBenchmark
     {
         RaylibAdapter.RouteLog(verbose: false);
         using var raylib = new RaylibAdapter();
-        raylib.OpenWindow("Plankora bench", Width, Height, vsync: false);
+        if (!raylib.OpenWindow("Plankora bench", Width, Height, vsync: false))
+        {
+            Log.Error(WindowHost.NoWindow);
+            return 1;
+        }
 
         var scene = BuildScene(count, content.Sprites);
         using var textures = new TextureCache(raylib, GameContent.SpriteFolder);

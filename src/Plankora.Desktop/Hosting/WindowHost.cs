@@ -35,6 +35,8 @@ public sealed class WindowHost
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
 
+    public const string NoWindow = "Window: none could be opened (is there a display?); the game needs one, or --headless.";
+
     private bool focused = true;
     private bool popupOpened;
     private int frameRate = 60;
@@ -113,7 +115,13 @@ public sealed class WindowHost
         // made on a worker meanwhile, and nothing here touches it until it is handed over.
         var starting = Task.Run(() => Prepare(raylib, textures, options, loadContent, openSettings));
         var icon = Task.Run(() => RaylibAdapter.ReadIcon(IconFile));
-        raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null);
+        if (!raylib.OpenWindow(Title, options.Width, options.Height, vsync: meter is null))
+        {
+            // The scene made meanwhile is let go, and its store closed, before the error is told.
+            starting.GetAwaiter().GetResult().Settings?.Dispose();
+            Log.Error(NoWindow);
+            return 1;
+        }
         if (icon.GetAwaiter().GetResult() is { } pixels)
             raylib.SetIcon(pixels);
         if (saved is { } place)

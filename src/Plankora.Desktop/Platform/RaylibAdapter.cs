@@ -48,13 +48,21 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         SetTraceLogCallback(&OnTraceLog);
     }
 
-    public void OpenWindow(string title, int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window; false when none could be opened (no display, say), with Raylib's reasons in the log. Nothing
+    /// of the window may be used then: Raylib's window calls would follow a null window.
+    /// </summary>
+    public bool OpenWindow(string title, int width, int height, bool vsync)
     {
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        if (!CanOpenWindows())
+            return false;
         InitWindow(width, height, title);
+        if (!IsWindowReady())
+            return false;
         windowOpen = true;
         SetWindowMinSize(180, 320);
         // Escape belongs to the game (the back button), not to the window.
@@ -63,6 +71,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         // Mirrored sprites reverse their winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
         HookMouseButtons();
+        return true;
     }
 
     /// <summary>The icon's pixels from a PNG; none, with a warning, when it cannot be read. Needs no window.</summary>
@@ -599,6 +608,15 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         if (raylibWindowMoved != null)
             raylibWindowMoved(window, x, y);
         motionStale = true;
+    }
+
+    // Raylib goes on when GLFW cannot start (no display, say) and crashes on the missing GL, so GLFW is started
+    // first; Raylib's own start then finds it started (its build sets no start hints on Linux). Where the library
+    // lists no GLFW, Raylib is trusted.
+    private static bool CanOpenWindows()
+    {
+        var init = (delegate* unmanaged[Cdecl]<int>)FindInRaylib("glfwInit");
+        return init == null || init() != 0;
     }
 
     /// <summary>The address of a function in raylib's library, exported or not, or 0 where it lists none.</summary>

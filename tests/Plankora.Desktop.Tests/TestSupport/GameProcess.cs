@@ -6,7 +6,10 @@ namespace Plankora.Desktop.Tests.TestSupport;
 public static class GameProcess
 {
     /// <summary>Starts the game with <c>--data-dir</c> and the arguments; standard error is kept for the test to read.</summary>
-    public static Process Start(string dataDir, params string[] args)
+    public static Process Start(string dataDir, params string[] args) => Start(new Dictionary<string, string?>(), dataDir, args);
+
+    /// <summary>The same, with these environment variables set, or removed where the value is null.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, string dataDir, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -14,6 +17,13 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "plankora.dll"));
         start.ArgumentList.Add("--data-dir");
