@@ -49,8 +49,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     }
 
     /// <summary>
-    /// Opens the window; false when none could be opened (no display, say), with Raylib's reasons in the log. Nothing
-    /// of the window may be used then: Raylib's window calls would follow a null window.
+    /// Opens the window; false when none could be opened (no display, say). Nothing of the window may be used then:
+    /// Raylib's window calls would follow a null window.
     /// </summary>
     public bool OpenWindow(string title, int width, int height, bool vsync)
     {
