@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Plankora.Desktop.Platform;
 using Plankora.Engine.Core;
 
@@ -22,7 +23,7 @@ public static class WindowPlacement
             return null;
         try
         {
-            var saved = JsonSerializer.Deserialize<Saved>(File.ReadAllText(path));
+            var saved = JsonSerializer.Deserialize(File.ReadAllText(path), SavedJson.Default.Saved);
             if (saved is { Width: >= 64 and <= 8192, Height: >= 64 and <= 8192 })
                 return new(saved.X, saved.Y, saved.Width, saved.Height);
             Log.Warning($"Window: the saved placement in {path} is out of range; opening at the default size");
@@ -40,7 +41,7 @@ public static class WindowPlacement
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Saved(placement.X, placement.Y, placement.Width, placement.Height)));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Saved(placement.X, placement.Y, placement.Width, placement.Height), SavedJson.Default.Saved));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -79,5 +80,8 @@ public static class WindowPlacement
         return (dx * dx) + (dy * dy);
     }
 
-    private sealed record Saved(int X, int Y, int Width, int Height);
+    internal sealed record Saved(int X, int Y, int Width, int Height);
 }
+
+[JsonSerializable(typeof(WindowPlacement.Saved))]
+internal sealed partial class SavedJson : JsonSerializerContext;

@@ -10,10 +10,13 @@ namespace Plankora.Engine.Serialization;
 /// The record serialiser: a record's public fields by name, in declaration order with base-class fields first.
 /// Properties are not written. Nested records, lists and arrays are included, enums are numbers, and the
 /// output is compact. Reading keeps the initial value of every field that the text lacks and ignores members
-/// that the record lacks.
+/// that the record lacks. A record's type is known once its assembly has added its generated metadata
+/// (<see cref="AddTypes"/>): nothing is worked out through reflection at run time, which the native build lacks.
 /// </summary>
 public static class Json
 {
+    private static readonly Resolvers resolvers = new();
+
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
@@ -23,8 +26,14 @@ public static class Json
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         Converters = { new NullAsEmptyStringConverter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { PublicFieldsInDeclarationOrder } },
+        TypeInfoResolver = resolvers.WithAddedModifier(PublicFieldsInDeclarationOrder),
     };
+
+    /// <summary>
+    /// Adds the types of a generated serializer context (one with fields included). An assembly adds its own from
+    /// a module initializer, so they are known before any of its code runs.
+    /// </summary>
+    public static void AddTypes(IJsonTypeInfoResolver types) => resolvers.Add(types);
 
     public static string ToJson(object value)
     {
@@ -90,12 +99,16 @@ public static class Json
         var fields = typeInfo.Properties
             .Where(p => p.AttributeProvider is FieldInfo)
             .OrderBy(p => InheritanceDepth(((FieldInfo)p.AttributeProvider!).DeclaringType!))
-            .ThenBy(p => ((FieldInfo)p.AttributeProvider!).MetadataToken)
+            .ThenBy(p => DeclarationIndex((FieldInfo)p.AttributeProvider!))
             .ToList();
         typeInfo.Properties.Clear();
         foreach (var field in fields)
             typeInfo.Properties.Add(field);
     }
+
+    // A field's metadata token is its declaration order too, but the native build has no tokens.
+    private static int DeclarationIndex(FieldInfo field) =>
+        Array.IndexOf(field.DeclaringType!.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly), field);
 
     private static int InheritanceDepth(Type type)
     {
@@ -103,6 +116,28 @@ public static class Json
         for (var t = type.BaseType; t is not null; t = t.BaseType)
             depth++;
         return depth;
+    }
+
+    private sealed class Resolvers : IJsonTypeInfoResolver
+    {
+        private readonly Lock gate = new();
+        private IJsonTypeInfoResolver[] all = [];
+
+        public void Add(IJsonTypeInfoResolver types)
+        {
+            lock (gate)
+                all = [.. all, types];
+        }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var types in Volatile.Read(ref all))
+            {
+                if (types.GetTypeInfo(type, options) is { } info)
+                    return info;
+            }
+            return null;
+        }
     }
 
     // A text field never filled is written as the empty string, and read back as one.
