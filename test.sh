@@ -54,5 +54,13 @@ if [ -x tools/smoke.sh ]; then
   fi
 fi
 
+if [ -x tools/native-check.sh ]; then
+  if tools/native-check.sh; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1))
+  fi
+fi
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

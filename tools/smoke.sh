@@ -15,10 +15,15 @@ fail() {
 
 ensure_desktop_packages || fail "Xvfb and Mesa are missing and could not be installed"
 
-config=${PLANKORA_CONFIG:-Release}
-dotnet build src/Plankora.Desktop -c "$config" -nologo -v q -clp:ErrorsOnly >/dev/null 2>&1 \
-  || fail "the build failed (dotnet build src/Plankora.Desktop -c $config)"
-exe=src/Plankora.Desktop/bin/$config/net10.0/plankora
+# PLANKORA_EXE runs an executable built elsewhere (tools/native-check.sh passes the shipped one).
+if [ -n "${PLANKORA_EXE:-}" ]; then
+  exe=$PLANKORA_EXE
+else
+  config=${PLANKORA_CONFIG:-Release}
+  dotnet build src/Plankora.Desktop -c "$config" -nologo -v q -clp:ErrorsOnly >/dev/null 2>&1 \
+    || fail "the build failed (dotnet build src/Plankora.Desktop -c $config)"
+  exe=src/Plankora.Desktop/bin/$config/net10.0/plankora
+fi
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Plankora.Engine.Scheduling;
 
@@ -111,6 +112,7 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking() => Scene.Scheduler.IsPending(this, null);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Justification)]
     private Action? FindMethod(string methodName)
     {
         var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Plankora.Engine.Core;
 
 // Makes the components of an Instantiate copy and fills in their fields, with code compiled for each component type
 // the first time it is copied: through reflection, the six copies of a tray being dealt cost a few tenths of a
-// millisecond.
+// millisecond. The native build cannot compile code at run time, and its reflection is compiled ahead, so there
+// the fields are read and written through reflection.
 internal static class ComponentCopier
 {
     private static readonly ConcurrentDictionary<Type, Kind> kinds = new();
@@ -15,6 +18,7 @@ internal static class ComponentCopier
     private static readonly MethodInfo mapValue =
         typeof(ComponentCopier).GetMethod(nameof(MapValue), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Justification)]
     public static Component Create(Type type) =>
         KindOf(type).Create is { } create ? create() : (Component)Activator.CreateInstance(type, nonPublic: true)!;
 
@@ -24,6 +28,7 @@ internal static class ComponentCopier
     private static Kind KindOf(Type type) => kinds.GetOrAdd(type, static t => new Kind(CompileCreate(t), CompileCopy(t, ClonedFields(t))));
 
     // The fields a copy takes over, from the type itself up to the engine's base classes.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Justification)]
     private static FieldInfo[] ClonedFields(Type componentType)
     {
         var fields = new List<FieldInfo>();
@@ -35,11 +40,14 @@ internal static class ComponentCopier
         return [.. fields];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Justification)]
     private static Func<Component>? CompileCreate(Type type)
     {
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (constructor is null)
             return null;
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return () => (Component)constructor.Invoke(null);
         var method = new DynamicMethod("Create" + type.Name, typeof(Component), Type.EmptyTypes, typeof(ComponentCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Newobj, constructor);
@@ -51,6 +59,8 @@ internal static class ComponentCopier
     // and a value type is copied as it is).
     private static Action<Component, Component, Dictionary<object, object>> CompileCopy(Type type, FieldInfo[] fields)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return (source, target, map) => CopyThroughReflection(fields, source, target, map);
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
             typeof(ComponentCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
@@ -79,6 +89,16 @@ internal static class ComponentCopier
         return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
 
+    private static void CopyThroughReflection(FieldInfo[] fields, Component source, Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in fields)
+        {
+            var value = field.GetValue(source);
+            field.SetValue(target, field.FieldType.IsValueType || field.FieldType == typeof(string) ? value : MapValue(value, map));
+        }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Justification)]
     private static object? MapValue(object? value, Dictionary<object, object> map)
     {
         switch (value)

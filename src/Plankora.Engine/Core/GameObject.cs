@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plankora.Engine.Core;
@@ -65,6 +66,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Justification)]
     public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component component)
@@ -139,6 +141,7 @@ public sealed class GameObject
 
     /// <summary>Calls the named method on every component that has it, with no argument or one.</summary>
     /// <returns>True when some component had the method.</returns>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Justification)]
     public bool SendMessage(string methodName, object? argument = null)
     {
         var received = false;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plankora.Engine.Core;
@@ -66,6 +67,7 @@ public sealed class SceneErrors
         return false;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Justification)]
     private static string Origin(Exception exception)
     {
         var frame = new StackTrace(exception, false).GetFrame(0);

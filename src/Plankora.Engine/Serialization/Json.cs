@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Plankora.Engine.Core;
 
 namespace Plankora.Engine.Serialization;
 
@@ -38,7 +40,7 @@ public static class Json
     public static string ToJson(object value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return JsonSerializer.Serialize(value, value.GetType(), options);
+        return JsonSerializer.Serialize(value, options.GetTypeInfo(value.GetType()));
     }
 
     /// <exception cref="JsonFormatException">The text is not JSON of a <typeparamref name="T"/>.</exception>
@@ -50,7 +52,7 @@ public static class Json
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            return JsonSerializer.Deserialize(json, type, options)
+            return JsonSerializer.Deserialize(json, options.GetTypeInfo(type))
                 ?? throw new JsonFormatException($"Expected a {type.Name} in JSON, found null.");
         }
         catch (JsonException e)
@@ -77,7 +79,7 @@ public static class Json
             foreach (var field in options.GetTypeInfo(type).Properties)
             {
                 if (field.Set is not null && document.RootElement.TryGetProperty(field.Name, out var member))
-                    field.Set(target, member.Deserialize(field.PropertyType, options));
+                    field.Set(target, member.Deserialize(options.GetTypeInfo(field.PropertyType)));
             }
         }
         catch (JsonException e)
@@ -107,6 +109,7 @@ public static class Json
     }
 
     // A field's metadata token is its declaration order too, but the native build has no tokens.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Justification)]
     private static int DeclarationIndex(FieldInfo field) =>
         Array.IndexOf(field.DeclaringType!.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly), field);
 

@@ -572,7 +572,7 @@ public static class DamagedStores
         }
         var cells = new JsonList();
         for (var i = 0; i < size / 4; i++)
-            cells.Add(i % 100);
+            cells.Add((JsonNode)JsonValue.Create(i % 100));
         Records(node)[random.Next(Records(node).Count)]!["blocksModeIndex"] = cells;
         return (node.ToJsonString(), $"{size / 4} board cells");
     }
