@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Plankora beside a bare Raylib-cs loop, every row of the performance table from one run. Both sides are pinned to
-# the same cores and run in turn within each round (game, bare, game, bare, ...), so that noise from the rest of the
-# machine hits both sides alike. Each round holds:
+# Plankora as it ships (tools/publish.sh, compiled ahead of time) beside a bare Raylib-cs loop, every row of the
+# performance table from one run. Both sides are pinned to the same cores and run in turn within each round (game,
+# bare, game, bare, ...), so that noise from the rest of the machine hits both sides alike. Each round holds:
 #
 #   frame:    the bot plays a fresh game in the window with vsync off (plankora --bench-play); the bare loop draws as
 #             many quads, covering as many pixels in as many draw calls, with the same window flags, 4x MSAA and the
@@ -35,7 +35,9 @@ if [ -z "${BENCH_INNER:-}" ]; then
   # A paced audio output: ALSA's null device takes samples as fast as they come, so the game's audio thread
   # would spin on a core beside the one it measures, and a player's sound card never does that.
   command -v pulseaudio >/dev/null || install_packages pulseaudio
-  for project in src/Plankora.Desktop tools/BareRaylib tools/Bench; do
+  # The game as it ships, compiled ahead of time.
+  taskset -c "$build_cpus" tools/publish.sh >/dev/null
+  for project in tools/BareRaylib tools/Bench; do
     taskset -c "$build_cpus" dotnet build "$project" -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
   done
   if [ -z "${DISPLAY:-}" ]; then
@@ -43,7 +45,7 @@ if [ -z "${BENCH_INNER:-}" ]; then
   fi
 fi
 
-game=src/Plankora.Desktop/bin/Release/net10.0/plankora
+game=src/Plankora.Desktop/bin/Native/net10.0/linux-x64/publish/plankora
 bare=tools/BareRaylib/bin/Release/net10.0/BareRaylib
 bench=tools/Bench/bin/Release/net10.0/bench
 rounds=${BENCH_ROUNDS:-7}
