@@ -15,7 +15,6 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     private readonly OverlayPainter painter = new(device, textures);
     private readonly StillLayer still = new();
     private (int Id, int Width, int Height) target;
-    private readonly QuadsFrom uncovered = new();
 
     public List<IOverlay> Overlays { get; } = [];
 
@@ -30,9 +29,9 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         textures.Sync(list.DynamicTextures);
         var background = Rgba.Opaque(list.BackgroundColor);
         var projection = new ScreenProjection(list.CameraCenter, list.HalfHeight, width, height);
-        var quads = Uncovered(list.Quads, projection);
-        if (batch.Length < quads.Count)
-            batch = new ScreenQuad[quads.Count];
+        var quads = Uncovered(list.QuadSpan, projection);
+        if (batch.Length < quads.Length)
+            batch = new ScreenQuad[quads.Length];
 
         LastBatchCount = 0;
         var (kept, drawFrom) = still.Next(quads, list.DynamicTextures, projection, background);
@@ -67,7 +66,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             device.DrawQuads(target.Id, copy);
             LastBatchCount++;
         }
-        DrawRun(quads, kept, quads.Count, projection);
+        DrawRun(quads, kept, quads.Length, projection);
 
         painter.Width = width;
         painter.Height = height;
@@ -77,16 +76,15 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 
     // What an opaque quad over the whole window hides (the game under the loading screen) is neither drawn nor
     // uploaded: the quads from the last such quad on.
-    private IReadOnlyList<RenderQuad> Uncovered(IReadOnlyList<RenderQuad> quads, ScreenProjection projection)
+    private ReadOnlySpan<RenderQuad> Uncovered(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection)
     {
-        for (var i = quads.Count - 1; i > 0; i--)
+        for (var i = quads.Length - 1; i > 0; i--)
         {
-            var quad = quads[i];
+            ref readonly var quad = ref quads[i];
             if (quad.Color.A < 1f || !Project(quad, projection).CoversWindow(projection.Width, projection.Height)
                 || !textures.IsOpaque(quad.Texture))
                 continue;
-            uncovered.Set(quads, i);
-            return uncovered;
+            return quads[i..];
         }
         return quads;
     }
@@ -103,14 +101,14 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             Rgba.Premultiplied(quad.Color));
     }
 
-    private void DrawRun(IReadOnlyList<RenderQuad> quads, int start, int end, ScreenProjection projection)
+    private void DrawRun(ReadOnlySpan<RenderQuad> quads, int start, int end, ScreenProjection projection)
     {
         var runStart = start;
         string? runKey = null;
         var finest = int.MaxValue;
         for (var i = start; i < end; i++)
         {
-            var quad = quads[i];
+            ref readonly var quad = ref quads[i];
             if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
             {
                 Flush(runKey, runStart, i, finest);
@@ -129,25 +127,5 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     {
         device.DrawQuads(textures.Resolve(key, finestLevel), batch.AsSpan(start, end - start));
         LastBatchCount++;
-    }
-
-    private sealed class QuadsFrom : IReadOnlyList<RenderQuad>
-    {
-        private IReadOnlyList<RenderQuad> all = [];
-        private int start;
-
-        public int Count => all.Count - start;
-
-        public RenderQuad this[int index] => all[start + index];
-
-        public void Set(IReadOnlyList<RenderQuad> quads, int first) => (all, start) = (quads, first);
-
-        public IEnumerator<RenderQuad> GetEnumerator()
-        {
-            for (var i = start; i < all.Count; i++)
-                yield return all[i];
-        }
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

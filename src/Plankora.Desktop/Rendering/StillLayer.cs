@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Plankora.Engine.Rendering;
 
 namespace Plankora.Desktop.Rendering;
@@ -44,18 +45,19 @@ public sealed class StillLayer
     /// must be drawn before it is shown: none when it is up to date, 0 when it must be drawn afresh, or the quads it
     /// already held when it only grows, so that the new ones are drawn over them.
     /// </summary>
-    public (int Kept, int? DrawFrom) Next(IReadOnlyList<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic,
+    public (int Kept, int? DrawFrom) Next(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic,
         ScreenProjection projection, Rgba background)
     {
         var same = 0;
         if (projection == previousProjection && background == previousBackground)
         {
-            var limit = Math.Min(quads.Count, previous.Count);
-            while (same < limit && Same(quads[same], previous[same]))
+            var before = CollectionsMarshal.AsSpan(previous);
+            var limit = Math.Min(quads.Length, before.Length);
+            while (same < limit && Same(quads[same], before[same]))
                 same++;
         }
         // stillFor[i] is how long the quads up to i have all stayed as they are.
-        for (var i = 0; i < quads.Count; i++)
+        for (var i = 0; i < quads.Length; i++)
         {
             if (i == stillFor.Count)
                 stillFor.Add(0);
@@ -99,7 +101,7 @@ public sealed class StillLayer
         && string.Equals(a.Texture, b.Texture, StringComparison.Ordinal);
 
     // Whether an engine texture that the kept quads use has changed since the target was drawn.
-    private bool Changed(IReadOnlyList<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic)
+    private bool Changed(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic)
     {
         foreach (var texture in dynamic)
         {
@@ -115,7 +117,7 @@ public sealed class StillLayer
         return false;
     }
 
-    private double Screens(IReadOnlyList<RenderQuad> quads, int from, int to, ScreenProjection projection)
+    private double Screens(ReadOnlySpan<RenderQuad> quads, int from, int to, ScreenProjection projection)
     {
         if (area.From == from && area.To == to && to > from)
             return area.Screens;

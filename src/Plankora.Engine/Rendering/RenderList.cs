@@ -31,6 +31,16 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>The same quads as <see cref="Quads"/>, for a walk that reads each in place.</summary>
+    public ReadOnlySpan<RenderQuad> QuadSpan
+    {
+        get
+        {
+            Sort();
+            return quads.AsSpan(0, sortedCount);
+        }
+    }
+
     public Vector2 CameraCenter { get; set; }
 
     /// <summary>The camera's half-height in world units.</summary>
