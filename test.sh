@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Every test: the unit and headless suites and the format check, then the window smoke test under Xvfb.
+# Every test: the unit and headless suites and the format check, the window smoke test under Xvfb, then the
+# shipped (native) build against the Release build.
 set -uo pipefail
 cd "$(dirname "$0")"
 

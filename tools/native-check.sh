@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The shipped executable's check: builds it (tools/publish.sh), then its headless bot must play the same games as
-# the Release build's, and the window smoke test must pass with it. Prints PASS or FAIL.
+# the Release build's, a stored game must resume as it does there, and the window smoke test must pass with it.
+# Prints PASS or FAIL.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -25,6 +26,17 @@ done
 diff "$work/release.games" "$work/native.games" >/dev/null \
   || { diff "$work/release.games" "$work/native.games" | head -20; fail "the native build played other games than the Release build"; }
 grep -q "0 error lines, 0 unexpected errors" "$work/native.txt" || fail "the native bot run logged errors"
+
+# A game stopped in the middle resumes as the Release build resumes it: the bot plays on a stored game, then a new
+# start reads the saved game back and reports what it shows.
+for side in native release; do
+  data="$work/$side-resume"
+  timeout 300 "${!side}" --bot --headless --seed 1 --frames 3000 --data-dir "$data" >/dev/null 2>&1 \
+    && timeout 300 "${!side}" --headless --frames 2 --data-dir "$data" --state-out "$work/$side-state.json" >/dev/null 2>&1 \
+    || fail "the $side stop-and-resume run failed"
+done
+cmp -s "$work/release-state.json" "$work/native-state.json" \
+  || fail "the native build resumed another game than the Release build: $(head -c 300 "$work/native-state.json")"
 
 PLANKORA_EXE=$native tools/smoke.sh >"$work/smoke.txt" 2>&1 || { tail -30 "$work/smoke.txt"; fail "the window smoke test failed with the native build"; }
 echo "native: $(tail -1 "$work/native.txt" | sed 's/ in .*//'), as the Release build; $(grep '^smoke:' "$work/smoke.txt")"
