@@ -72,10 +72,19 @@ public class TextTests
         text.Content = "Privacy Policy";
         text.FontSize = 40;
 
-        var mesh = text.GetMesh();
+        // The atlas is shared by the tests running beside this one: when it grows between the two reads, every
+        // glyph's normalised coordinates move, so both are read again.
+        var atlas = Plankora.Engine.Text.TextGenerator.Shared.Atlas;
+        var (mesh, underscore) = (text.GetMesh(), text.GlyphQuadFor('_', Vector2.Zero));
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var generation = atlas.Generation;
+            (mesh, underscore) = (text.GetMesh(), text.GlyphQuadFor('_', Vector2.Zero));
+            if (atlas.Generation == generation)
+                break;
+        }
 
         Assert.True(mesh.QuadCount > 13, $"only {mesh.QuadCount} quads");
-        var underscore = text.GlyphQuadFor('_', Vector2.Zero);
         Assert.Equal(underscore.UvTopLeft, mesh[13 * 4].Uv);
         Assert.Equal(Color.Yellow, mesh[mesh.VertexCount - 1].Color);
         ui.Step();
