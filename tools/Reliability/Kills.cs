@@ -77,14 +77,19 @@ public static class Kills
 
     private static Process Start(string game, string folder, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // An assembly runs through the host; the shipped executable (tools/publish.sh) runs as it is.
+        var managed = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(managed ? "dotnet" : game)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(game);
+        if (managed)
+        {
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add(game);
+        }
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(folder);
         foreach (var arg in args)
