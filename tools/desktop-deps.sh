@@ -1,18 +1,32 @@
-# Sourced by run.sh and smoke.sh: makes sure Xvfb, Mesa's software OpenGL and the libraries that Raylib's
-# window and audio open at run time are installed, installing the missing ones through apt when we are root.
+# Sourced by run.sh, smoke.sh, publish.sh and bench-desktop.sh: makes sure Xvfb, Mesa's software OpenGL and the
+# libraries that Raylib's window and audio open at run time are installed, installing the missing ones through apt
+# when we are root.
 
 desktop_packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
 
 ensure_desktop_packages() {
-  local missing=() p
-  for p in "${desktop_packages[@]}"; do
-    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "ok installed" || missing+=("$p")
-  done
+  local missing=()
+  mapfile -t missing < <(missing_packages "${desktop_packages[@]}")
   # The ALSA library changed its package name in newer releases; either one will do.
   if ! ldconfig -p 2>/dev/null | grep -q 'libasound\.so\.2'; then
     missing+=(ALSA)
   fi
   install_packages "${missing[@]}"
+}
+
+# Installs whichever of the named Debian packages are missing (see install_packages).
+ensure_packages() {
+  local missing=()
+  mapfile -t missing < <(missing_packages "$@")
+  install_packages "${missing[@]}"
+}
+
+# Prints the named Debian packages that are not installed, one a line.
+missing_packages() {
+  local p
+  for p in "$@"; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "ok installed" || echo "$p"
+  done
 }
 
 # Installs the named Debian packages through apt when we are root; ALSA stands for whichever name its library has.

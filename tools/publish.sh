@@ -5,12 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 . tools/desktop-deps.sh
 
-native_packages=(clang zlib1g-dev)
-missing=()
-for p in "${native_packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "ok installed" || missing+=("$p")
-done
-install_packages "${missing[@]}" || { echo "publish: cannot install ${missing[*]}" >&2; exit 1; }
+# The C toolchain that links the native executable.
+ensure_packages clang zlib1g-dev || { echo "publish: clang and zlib1g-dev are missing and could not be installed" >&2; exit 1; }
 
 dotnet publish src/Plankora.Desktop -c Native -nologo -v q -clp:ErrorsOnly >&2
 echo src/Plankora.Desktop/bin/Native/net10.0/linux-x64/publish/plankora
