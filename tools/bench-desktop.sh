@@ -3,9 +3,12 @@
 # performance table from one run. Both sides are pinned to the same cores and run in turn within each round (game,
 # bare, game, bare, ...), so that noise from the rest of the machine hits both sides alike. Each round holds:
 #
-#   frame:    the bot plays a fresh game in the window with vsync off (plankora --bench-play); the bare loop draws as
-#             many quads, covering as many pixels in as many draw calls, with the same window flags, 4x MSAA and the
-#             audio device
+#   frame:    the bot plays on a game in progress in the window with vsync off (plankora --bench-play); the bare loop
+#             draws as many quads, covering as many pixels in as many draw calls, with the same window flags, 4x MSAA
+#             and the audio device. The game in progress is the one the headless bot leaves after 3,000 frames on a
+#             fresh data folder (past the tutorial, a third of the board filled), copied afresh for each round.
+#   first:    the same on a fresh data folder: a new player's first game, which is the tutorial's few moves on an
+#             almost empty board
 #   start:    process start to the first presented frame (plankora --bench-startup on a fresh data folder, the bare
 #             loop's --first-frame), both with MSAA, vsync and the audio device
 #   bot:      plankora --bot --headless --games 20 --seed 1 on a fresh data folder, a cold start each time
@@ -75,6 +78,7 @@ summary() {
 }
 ratios() { paste -d' ' <(column "$1" "$2") <(column "$3" "$4") | awk '{ printf "%.4f\n", $1 / $2 }' | summary 1 2; }
 fresh() { rm -rf "$work/data" && mkdir -p "$work/data"; }
+in_progress() { rm -rf "$work/data" && cp -r "$work/played" "$work/data"; }
 mb() { column "$1" "$2" | summary 0.0009765625 0; }
 
 first_frame() {
@@ -97,17 +101,22 @@ headless_bot() {
   echo "moves=$moves moves-per-s=$(sed -n 's/.*(\([0-9]*\) moves\/s).*/\1/p' <<<"$out") process-moves-per-s=$((moves * 1000 / (end - start)))"
 }
 
+mkdir -p "$work/played"
+pinned "$game" --data-dir "$work/played" --bot --headless --frames 3000 --seed 1 >/dev/null
+
 # One game first, to match the bare loop on what a frame of play sends to the device.
-fresh
+in_progress
 calibration=$(pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ')
 quads=$(field quads "$calibration")
 screens=$(field screens "$calibration")
 draws=$(field draws "$calibration")
 
-for kind in game bare game-start bare-start bot; do : >"$work/$kind"; done
+for kind in game first bare game-start bare-start bot; do : >"$work/$kind"; done
 for _ in $(seq "$rounds"); do
-  fresh
+  in_progress
   pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ' >>"$work/game"
+  fresh
+  pinned "$game" --data-dir "$work/data" --bench-play "$frames" | grep '^game ' >>"$work/first"
   pinned "$bare" --bench "$quads" "$screens" "$draws" "$frames" >"$work/bare-out"
   grep '^bare ' "$work/bare-out" >>"$work/bare"
   fresh
@@ -125,10 +134,12 @@ echo
 echo "| What | Plankora | Bare Raylib-cs | Ratio |"
 echo "|---|---|---|---|"
 echo "| The game's own CPU per frame while the bot plays in the window (input, update, extraction, audio, projection, batching; the bot's own turn left out), the main thread's CPU time (the store's commit runs beside it) | median $(column cpu-median-ms "$work/game" | summary 1 2) ms, p99 $(column cpu-p99-ms "$work/game" | summary 1 2) ms | the bare loop's draw calls: median $(column cpu-median-ms "$work/bare" | summary 1 2) ms, p99 $(column cpu-p99-ms "$work/bare" | summary 1 2) ms | — |"
+echo "| The same in a new player's first game (the tutorial: a few moves on an almost empty board) | median $(column cpu-median-ms "$work/first" | summary 1 2) ms, p99 $(column cpu-p99-ms "$work/first" | summary 1 2) ms | — | — |"
 echo "| The bot's own turn in those frames (finding its move, moving the pointer), left out of the rows above and below | p99 $(column bot-cpu-p99-ms "$work/game" | summary 1 2) ms, most in one frame $(column bot-cpu-max-ms "$work/game" | summary 1 2) ms | — | — |"
 echo "| The same on the wall clock (with the moments the thread is pushed off its core) | median $(column work-median-ms "$work/game" | summary 1 2) ms, p99 $(column work-p99-ms "$work/game" | summary 1 2) ms | median $(column work-median-ms "$work/bare" | summary 1 2) ms, p99 $(column work-p99-ms "$work/bare" | summary 1 2) ms | — |"
 echo "| Whole frame, the bare loop matched on quads ($quads), covered pixels ($screens screens), draw calls ($draws) and 4x MSAA | $(column median-ms "$work/game" | summary 1 1) ms | $(column median-ms "$work/bare" | summary 1 1) ms | $(ratios median-ms "$work/game" median-ms "$work/bare")x |"
 echo "| Pixels covered per frame in play (median frame; the most in one frame) | $(column screens "$work/game" | summary 1 2) screens; most $(column screens-max "$work/game" | summary 1 2) | — | — |"
+echo "| The same in the first game | $(column screens "$work/first" | summary 1 2) screens; most $(column screens-max "$work/first" | summary 1 2) | — | — |"
 echo "| Start to first frame, same window flags (MSAA, vsync, audio) | $(column ms "$work/game-start" | summary 1 0) ms | $(column ms "$work/bare-start" | summary 1 0) ms | $(ratios ms "$work/game-start" ms "$work/bare-start")x |"
 echo "| Peak memory in the window while playing, beside the matched bare loop | $(mb vmhwm-kb "$work/game") MB | $(mb vmhwm-kb "$work/bare") MB | $(ratios vmhwm-kb "$work/game" vmhwm-kb "$work/bare")x |"
 echo "| Peak memory at the first frame | $(mb vmhwm-kb "$work/game-start") MB | $(mb vmhwm-kb "$work/bare-start") MB | $(ratios vmhwm-kb "$work/game-start" vmhwm-kb "$work/bare-start")x |"
