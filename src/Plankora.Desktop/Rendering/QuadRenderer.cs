@@ -12,6 +12,8 @@ namespace Plankora.Desktop.Rendering;
 public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
 {
     private ScreenQuad[] batch = new ScreenQuad[256];
+    // Indices of the quads a pass draws.
+    private int[] chosen = new int[256];
     private readonly OverlayPainter painter = new(device, textures);
     private readonly StillLayer still = new();
     private (int Id, int Width, int Height) target;
@@ -31,33 +33,32 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         var projection = new ScreenProjection(list.CameraCenter, list.HalfHeight, width, height);
         var quads = Uncovered(list.QuadSpan, projection);
         if (batch.Length < quads.Length)
+        {
             batch = new ScreenQuad[quads.Length];
+            chosen = new int[quads.Length];
+        }
 
         LastBatchCount = 0;
-        var (kept, drawFrom) = still.Next(quads, list.DynamicTextures, projection, background);
-        // Made once for each window size; a device that cannot make one is not asked again at that size. A new size
-        // breaks every still run, so the new target is drawn afresh.
-        if (drawFrom is not null && (target.Width, target.Height) != (width, height))
+        still.Next(quads, list.DynamicTextures, projection, background);
+        var copies = still.Copies;
+        // Made once for each window size; a device that cannot make one is not asked again at that size.
+        if (copies && (target.Width, target.Height) != (width, height))
         {
             if (target.Id != 0)
                 device.UnloadRenderTarget(target.Id);
             target = (device.CreateRenderTarget(width, height), width, height);
+            still.RedrawWhole();
         }
-        if (target.Id == 0)
-            kept = 0;
-        if (drawFrom is { } from && kept > 0)
+        if (copies && target.Id == 0)
         {
-            device.BeginRenderTarget(target.Id, from == 0 ? background : null);
-            DrawRun(quads, from, kept, projection);
-            device.EndRenderTarget();
+            still.Forget();
+            copies = false;
         }
-        // The kept layer is opaque and covers every pixel, so clearing under it (every sample of a multisampled
-        // window) would be undone at once.
-        if (kept == 0)
-            device.Clear(background);
-        else
+        if (copies)
         {
-            // One texel to one pixel, upside down as render targets are.
+            UpdateTarget(quads, projection, background);
+            // The kept layer is opaque and covers every pixel, so clearing under it (every sample of a multisampled
+            // window) would be undone at once. One texel to one pixel, upside down as render targets are.
             ReadOnlySpan<ScreenQuad> copy =
             [
                 new(new(new(0, height), Vector2.Zero), new(new(width, height), new(1, 0)), new(new(width, 0), Vector2.One),
@@ -66,12 +67,65 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             device.DrawQuads(target.Id, copy);
             LastBatchCount++;
         }
-        DrawRun(quads, kept, quads.Length, projection);
+        else
+            device.Clear(background);
+        var count = 0;
+        for (var i = 0; i < quads.Length; i++)
+        {
+            if (!copies || !still.IsKept(i))
+                chosen[count++] = i;
+        }
+        DrawChosen(quads, count, projection);
 
         painter.Width = width;
         painter.Height = height;
         foreach (var overlay in Overlays)
             overlay.Draw(painter);
+    }
+
+    // Brings the target up to date with the quads it stands for this frame.
+    private void UpdateTarget(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection, Rgba background)
+    {
+        if (still.Redraws)
+        {
+            device.BeginRenderTarget(target.Id, background);
+            DrawChosen(quads, Choose(quads.Length, static (layer, i, _) => layer.IsKept(i), default), projection);
+            device.EndRenderTarget();
+            return;
+        }
+        if (still.Regions.Count == 0 && still.OnTop.Count == 0)
+            return;
+        device.BeginRenderTarget(target.Id, null);
+        foreach (var region in still.Regions)
+        {
+            device.Clip(region);
+            device.Clear(background);
+            DrawChosen(quads, Choose(quads.Length,
+                static (layer, i, r) => layer.IsKept(i) && !layer.IsOnTop(i) && StillLayer.Overlap(layer.Bounds(i), r), region), projection);
+        }
+        var count = 0;
+        PixelRect? over = null;
+        foreach (var i in still.OnTop)
+        {
+            chosen[count++] = i;
+            over = over is { } o ? StillLayer.Union(o, still.Bounds(i)) : still.Bounds(i);
+        }
+        // Clipped to where they fall, which changes nothing drawn but lets the device resolve only that part.
+        device.Clip(over);
+        DrawChosen(quads, count, projection);
+        device.Clip(null);
+        device.EndRenderTarget();
+    }
+
+    private int Choose(int length, Func<StillLayer, int, PixelRect, bool> keep, PixelRect region)
+    {
+        var count = 0;
+        for (var i = 0; i < length; i++)
+        {
+            if (keep(still, i, region))
+                chosen[count++] = i;
+        }
+        return count;
     }
 
     // What an opaque quad over the whole window hides (the game under the loading screen) is neither drawn nor
@@ -101,26 +155,27 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             Rgba.Premultiplied(quad.Color));
     }
 
-    private void DrawRun(ReadOnlySpan<RenderQuad> quads, int start, int end, ScreenProjection projection)
+    // Draws the quads listed in chosen, in order, runs that share a texture together.
+    private void DrawChosen(ReadOnlySpan<RenderQuad> quads, int count, ScreenProjection projection)
     {
-        var runStart = start;
+        var runStart = 0;
         string? runKey = null;
         var finest = int.MaxValue;
-        for (var i = start; i < end; i++)
+        for (var k = 0; k < count; k++)
         {
-            ref readonly var quad = ref quads[i];
+            ref readonly var quad = ref quads[chosen[k]];
             if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
             {
-                Flush(runKey, runStart, i, finest);
-                runStart = i;
+                Flush(runKey, runStart, k, finest);
+                runStart = k;
                 finest = int.MaxValue;
             }
             runKey = quad.Texture;
-            batch[i] = Project(quad, projection);
-            finest = Math.Min(finest, textures.FinestLevelSampled(runKey, batch[i]));
+            batch[k] = Project(quad, projection);
+            finest = Math.Min(finest, textures.FinestLevelSampled(runKey, batch[k]));
         }
         if (runKey is not null)
-            Flush(runKey, runStart, end, finest);
+            Flush(runKey, runStart, count, finest);
     }
 
     private void Flush(string key, int start, int end, int finestLevel)

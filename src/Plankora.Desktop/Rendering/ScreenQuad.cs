@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankora.Desktop.Platform;
 
 namespace Plankora.Desktop.Rendering;
 
@@ -9,7 +10,10 @@ namespace Plankora.Desktop.Rendering;
 public readonly record struct ScreenQuad(ScreenVertex A, ScreenVertex B, ScreenVertex C, ScreenVertex D, Rgba Color)
 {
     /// <summary>The pixels of a window of this size that the quad covers.</summary>
-    public double AreaWithin(int width, int height)
+    public double AreaWithin(int width, int height) => AreaWithin(new PixelRect(0, 0, width, height));
+
+    /// <summary>The pixels of a rectangle of the window that the quad covers.</summary>
+    public double AreaWithin(PixelRect rect)
     {
         Span<Vector2> a = stackalloc Vector2[8];
         Span<Vector2> b = stackalloc Vector2[8];
@@ -17,11 +21,11 @@ public readonly record struct ScreenQuad(ScreenVertex A, ScreenVertex B, ScreenV
         a[1] = B.Position;
         a[2] = C.Position;
         a[3] = D.Position;
-        // Cut by the window's four edges, a convex quad keeps at most eight corners.
-        var n = Clip(a, 4, b, new(1, 0), 0);
-        n = Clip(b, n, a, new(-1, 0), -width);
-        n = Clip(a, n, b, new(0, 1), 0);
-        n = Clip(b, n, a, new(0, -1), -height);
+        // Cut by the rectangle's four edges, a convex quad keeps at most eight corners.
+        var n = Clip(a, 4, b, new(1, 0), rect.X);
+        n = Clip(b, n, a, new(-1, 0), -(rect.X + rect.Width));
+        n = Clip(a, n, b, new(0, 1), rect.Y);
+        n = Clip(b, n, a, new(0, -1), -(rect.Y + rect.Height));
         var twice = 0.0;
         for (var i = 0; i < n; i++)
         {

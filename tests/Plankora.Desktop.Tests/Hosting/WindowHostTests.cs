@@ -38,7 +38,8 @@ public class WindowHostTests
         Assert.Equal(600, window.Presented);
         // Every frame was drawn: the window cleared, or covered by the copy of its still part.
         var copies = device.Draws.Count(d => d.Into == 0 && device.Targets.Any(t => t.Target == d.Texture));
-        Assert.Equal(600, device.Clears.Count + copies);
+        var cleared = device.Calls.OfType<RecordingGraphicsDevice.Call.Fill>().Count(f => f.Into == 0);
+        Assert.Equal(600, cleared + copies);
         Assert.Equal(600, hosted.Scene.Errors.Count);
         var line = Assert.Single(log.Errors);
         Assert.StartsWith("Update of ThrowsInUpdate on 'broken' failed: System.InvalidOperationException: broken", line);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
 using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Core;
@@ -6,75 +7,76 @@ using Plankora.Engine.Rendering;
 
 namespace Plankora.Desktop.Tests.Rendering;
 
-// A 100 by 100 window onto world units -5..5: ten pixels a unit.
+// A 100 by 100 window onto world units -5..5: ten pixels a unit. What reached the screen is compared pixel by
+// pixel as the list of quads over each pixel, bottom first, with what the target held standing in for its copy.
 public sealed class StillLayerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("plankora-still").FullName;
     private readonly RecordingGraphicsDevice device = new();
     private readonly TextureCache textures;
     private readonly QuadRenderer renderer;
-    private List<(int Texture, ScreenQuad Quad)> target = [];
+    private readonly Dictionary<int, List<string>[]> targets = [];
 
     public StillLayerTests()
     {
         textures = new(device, folder);
         renderer = new(device, textures);
-        Write("back", 4, (_, _) => 255);
-        Write("hard", 4, (_, _) => 255);
-        // Transparent to the edge.
-        Write("soft", 8, (x, y) => x is 0 or 7 || y is 0 or 7 ? (byte)0 : (byte)255);
+        foreach (var name in new[] { "back", "cell", "block", "hud", "chip", "panel" })
+            Write(name);
     }
 
     public void Dispose() => Directory.Delete(folder, true);
 
     [Fact]
-    public void Every_frame_shows_the_whole_picture_whether_or_not_its_still_part_is_copied()
+    public void Every_frame_shows_what_drawing_every_quad_would_while_the_target_keeps_what_rests()
     {
-        var copied = new List<int>();
-        for (var frame = 0; frame < 160; frame++)
+        var atlas = new GrowingAtlas();
+        var (copied, redrawnWhole, drawnDirectly) = (0, new List<int>(), new List<int>());
+        for (var frame = 0; frame < 260; frame++)
         {
-            // A sprite moves over a still board until frame 50; the board changes at 70; the window grows at 100.
-            var moving = Rect("soft", -1 + Math.Min(frame, 50) * 0.05f, -1, 1, 1, 5);
-            var board = Rect("soft", -4, -4, frame < 70 ? 4 : 3, 4, 1);
-            var (width, height) = frame < 100 ? (100, 100) : (120, 100);
+            if (frame is 120 or 200)
+                atlas.Version++;
+            var quads = Scene(frame, atlas);
+            var (width, height) = frame < 220 ? (100, 100) : (120, 100);
 
-            var shown = Draw(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving);
+            var shown = Draw(width, height, atlas, quads);
 
-            Assert.Equal(Expected(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving), shown);
-            var copiedNow = device.Targets.Count > 0 && device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target);
-            if (copiedNow)
-                copied.Add(frame);
-            // The copy is opaque over every pixel: the window is cleared only when nothing is copied.
-            Assert.Equal(copiedNow ? 0 : 1, device.Clears.Count);
+            Assert.True(Expected(width, height, quads).SequenceEqual(shown, PixelComparer.Instance), $"frame {frame}");
+            if (device.Draws.Any(d => d.Into == 0 && targets.ContainsKey(d.Texture)))
+                copied++;
+            if (device.TargetBegins.Any(b => b.Clear is not null))
+                redrawnWhole.Add(frame);
+            drawnDirectly.Add(device.Draws.Where(d => d.Into == 0 && !targets.ContainsKey(d.Texture)).Sum(d => d.Quads.Length));
         }
 
-        // Copied once still for 30 frames; when the board changes, the backdrop under it is copied on its own until
-        // the board has been still again for as long; a resize starts over.
-        int[] expected = [.. Enumerable.Range(StillLayer.StillFrames, 100 - StillLayer.StillFrames), .. Enumerable.Range(100 + StillLayer.StillFrames, 60 - StillLayer.StillFrames)];
-        Assert.Equal(expected, copied);
-        Assert.Equal([(100, 100), (120, 100)], device.Targets.Select(t => (t.Width, t.Height)));
-        // One texel a pixel over the whole window, read upside down as render targets hold their rows.
-        var copy = device.Draws.Single(d => d.Into == 0 && d.Texture == device.Targets[^1].Target).Quads.Single();
-        Assert.Equal(
-            [(new(0, 100), new(0, 0)), (new(120, 100), new(1, 0)), (new(120, 0), new(1, 1)), (new(0, 0), new Vector2(0, 1))],
-            new[] { copy.A, copy.B, copy.C, copy.D }.Select(v => (v.Position, v.Uv)));
+        // Drawn afresh once at rest and once after the resize; every other change is drawn again in its own pixels.
+        Assert.Equal([StillLayer.StillFrames, 220 + StillLayer.StillFrames], redrawnWhole);
+        Assert.Equal(260 - 2 * StillLayer.StillFrames, copied);
+        // At rest, only the moving chip is drawn on the screen, and the HUD piece it flies under while it does.
+        Assert.Equal(1, drawnDirectly[110]);
+        Assert.Equal(2, drawnDirectly[158]);
     }
 
     [Fact]
-    public void Still_quads_are_kept_whatever_their_edges()
+    public void A_change_draws_again_only_the_pixels_it_touched()
     {
-        // The target is drawn with the window's samples, so hard edges, flat colours and cut images keep their
-        // antialiasing; only the sprite on top moves.
-        RenderQuad[] Frame(int frame) =>
-        [
-            Rect("back", -5, -5, 5, 5, 0), Rect("hard", -2, -2, 2, 2, 1), Rect(SpriteLibrary.WhiteTexture, 2, 2, 4, 4, 2),
-            Rect("soft", -4, 1, -1, 4, 3) with { UvBottomRight = new(0.5f, 1) }, Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9),
-        ];
-        for (var frame = 0; frame <= StillLayer.StillFrames; frame++)
-            Draw(100, 100, Frame(frame));
+        var (joined, left) = (new List<PixelRect>(), new List<PixelRect>());
+        for (var frame = 0; frame <= 100; frame++)
+        {
+            Draw(100, 100, null, Scene(frame, null));
+            var clips = device.Calls.OfType<RecordingGraphicsDevice.Call.ClipTo>().Where(c => c.Rect is not null).Select(c => c.Rect!.Value);
+            if (frame == 40 + StillLayer.StillFrames)
+                joined.AddRange(clips);
+            if (frame == 100)
+                left.AddRange(clips);
+        }
 
-        Assert.Equal(4, target.Count);
-        Assert.Equal(Expected(100, 100, Frame(99)), Draw(100, 100, Frame(99)));
+        // The blocks placed at 40 join once rested, drawn over what the target holds where they fall (widened by
+        // the pixel an edge may touch); the block cleared at 100 leaves a hole where the cells under it are drawn again.
+        var fills = device.Calls.OfType<RecordingGraphicsDevice.Call.Fill>().Count(f => f.Into != 0);
+        Assert.Equal([new PixelRect(19, 59, 52, 22)], joined);
+        Assert.Equal([new PixelRect(59, 59, 12, 12)], left);
+        Assert.Equal(1, fills);
     }
 
     [Fact]
@@ -82,80 +84,41 @@ public sealed class StillLayerTests : IDisposable
     {
         // A 2 by 2 unit quad covers a twenty-fifth of the window.
         for (var frame = 0; frame < 2 * StillLayer.StillFrames; frame++)
-            Draw(100, 100, [Rect("soft", -1, -1, 1, 1, 0), Rect("soft", -5 + frame * 0.01f, -5, 5, 5, 1)]);
+            Draw(100, 100, null, [Rect("hud", -1, -1, 1, 1), Rect("chip", -5 + frame * 0.01f, -5, 5, 5)]);
 
         Assert.Empty(device.Targets);
     }
 
-    [Fact]
-    public void A_kept_run_holding_text_is_drawn_again_whenever_the_atlas_changes()
+    // A backdrop and a board of cells; blocks placed at frame 40 and one cleared at 100; a chip that flies up over
+    // the board and under the HUD from frame 80; a popup that fades in at 160 and out at 190.
+    private static RenderQuad[] Scene(int frame, IDynamicTexture? atlas)
     {
-        var atlas = new GrowingAtlas();
-        RenderQuad[] Frame(int frame) =>
-            [Rect("back", -5, -5, 5, 5, 0), Rect(atlas.Key, -3, 0, -1, 2, 1), Rect(atlas.Key, -1, 0, 1, 2, 2), Rect("soft", -1 + frame * 0.01f, -4, 1, -2, 9)];
-        var redrawn = new List<int>();
-        for (var frame = 0; frame < 3 * StillLayer.StillFrames; frame++)
+        List<RenderQuad> quads = [Rect("back", -5, -5, 5, 5)];
+        for (var x = -4; x < 4; x += 2)
+            quads.Add(Rect("cell", x, -4, x + 2, 4));
+        if (frame >= 40)
+            quads.Add(Rect("block", -3, -3, -2, -2));
+        if (frame is >= 40 and < 100)
+            quads.Add(Rect("block", 1, -2, 2, -1));
+        var chipY = frame < 80 ? -4.5f : Math.Min(-4.5f + (frame - 80) * 0.1f, 5f);
+        quads.Add(Rect("chip", -0.5f, chipY, 0.5f, chipY + 0.5f));
+        quads.Add(Rect("hud", -5, 3.5f, -1, 5));
+        quads.Add(Rect("hud", -0.6f, 3.6f, 0.6f, 4.8f));
+        if (atlas is not null)
+            quads.Add(Rect(atlas.Key, 2, 4, 4, 5));
+        if (frame is >= 160 and < 200)
         {
-            // A new glyph lands in the atlas; the quads already drawn stay as they are.
-            if (frame is 45 or 70)
-                atlas.Version++;
-            var shown = Draw(100, 100, atlas, Frame(frame));
-            if (device.Draws.Any(d => d.Into != 0))
-                redrawn.Add(frame);
-            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
+            var alpha = frame < 170 ? (frame - 159) / 10f : frame < 190 ? 1f : (200 - frame) / 10f;
+            quads.Add(Rect(SpriteLibrary.WhiteTexture, -5, -5, 5, 5) with { Color = new Color(0, 0, 0, 0.6f * alpha) });
+            quads.Add(Rect("panel", -3, -2, 3, 2) with { Color = Color.White.WithAlpha(alpha) });
         }
-
-        // Kept with its text once still; drawn again, the same quads, in the frame the atlas changes and in no other.
-        Assert.Equal([StillLayer.StillFrames, 45, 70], redrawn);
-        Assert.Equal(3, target.Count);
+        return [.. quads];
     }
 
-    [Fact]
-    public void A_popup_opening_and_closing_over_a_kept_board_never_loses_it()
+    // Each pixel's quads, bottom first, as the calls left them on the screen; a copy of a target shows its pixels.
+    private List<string>[] Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads)
     {
-        // The board is kept before the popup opens. The popup's dimmer and panel fade in over ten frames, rest for
-        // forty, fade out over ten and go; a sprite on top moves all along.
-        const int opens = 40, rests = 50, closes = 100, gone = 110;
-        RenderQuad[] Frame(int frame)
-        {
-            List<RenderQuad> quads = [Rect("back", -5, -5, 5, 5, 0), Rect("hard", -4, -4, 4, 4, 1)];
-            if (frame is >= opens and < gone)
-            {
-                var alpha = frame < rests ? (frame - opens) / 10f : frame < closes ? 1f : (gone - frame - 1) / 10f;
-                quads.Add(Rect(SpriteLibrary.WhiteTexture, -5, -5, 5, 5, 5) with { Color = new Color(0, 0, 0, 0.6f * alpha) });
-                quads.Add(Rect("soft", -3, -2, 3, 2, 6) with { Color = Color.White.WithAlpha(alpha) });
-            }
-            quads.Add(Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9));
-            return [.. quads];
-        }
-        var (redrawn, notCopied) = (new List<int>(), new List<int>());
-        for (var frame = 0; frame < gone + 2 * StillLayer.StillFrames; frame++)
-        {
-            var shown = Draw(100, 100, Frame(frame));
-            if (device.Draws.Any(d => d.Into != 0))
-                redrawn.Add(frame);
-            // Once the popup has rested it is drawn over the board the target already holds.
-            if (frame == rests + StillLayer.StillFrames)
-                Assert.Equal([(device.Targets[^1].Target, (Rgba?)null)], device.TargetBegins);
-            if (device.Targets.Count == 0 || !device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target))
-                notCopied.Add(frame);
-            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
-        }
-
-        // The board is copied in every frame from the first it was kept in: the popup joins the kept picture once it
-        // has rested as long, and leaves it the frame it starts to fade, without the board being waited for again.
-        Assert.Equal(2, target.Count);
-        Assert.Equal([.. Enumerable.Range(0, StillLayer.StillFrames)], notCopied);
-        Assert.Equal([StillLayer.StillFrames, rests + StillLayer.StillFrames, closes], redrawn);
-    }
-
-    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, params RenderQuad[] quads) =>
-        Draw(width, height, null, quads);
-
-    // What reached the screen, with the copied texture replaced by the quads last drawn into it.
-    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads)
-    {
-        var list = new RenderList { HalfHeight = 5, Aspect = 1 };
+        var list = new RenderList { HalfHeight = 5, Aspect = (float)width / height };
         if (atlas is not null)
             list.DynamicTextures.Add(atlas);
         foreach (var quad in quads)
@@ -163,34 +126,98 @@ public sealed class StillLayerTests : IDisposable
         device.Reset();
         renderer.Draw(list, width, height);
 
-        var redrawn = device.Draws.Where(d => d.Into != 0).SelectMany(d => d.Quads.Select(q => (d.Texture, q))).ToList();
-        // Drawn afresh, or over what it held.
-        if (device.TargetBegins.Any(b => b.Clear is not null))
-            target = redrawn;
-        else
-            target.AddRange(redrawn);
-        var shown = new List<(int, ScreenQuad)>();
-        foreach (var (texture, drawn, into) in device.Draws.Where(d => d.Into == 0))
+        foreach (var (target, w, h) in device.Targets)
         {
-            if (device.Targets.Count > 0 && texture == device.Targets[^1].Target)
-                shown.AddRange(target);
-            else
-                shown.AddRange(drawn.Select(q => (texture, q)));
+            if (!targets.ContainsKey(target))
+                targets[target] = Pixels(w, h);
         }
-        return shown;
+        var screen = Pixels(width, height);
+        PixelRect? clip = null;
+        foreach (var call in device.Calls)
+        {
+            var into = call.Into == 0 ? screen : targets[call.Into];
+            var (w, h) = call.Into == 0 ? (width, height) : (device.Targets.Single(t => t.Target == call.Into).Width, height);
+            switch (call)
+            {
+                case RecordingGraphicsDevice.Call.ClipTo c:
+                    clip = c.Rect;
+                    break;
+                case RecordingGraphicsDevice.Call.Fill f:
+                    Cover(into, w, h, clip ?? new(0, 0, w, h), p => p.Clear(), $"fill {f.Color}");
+                    break;
+                case RecordingGraphicsDevice.Call.Quads q when targets.TryGetValue(q.Texture, out var held):
+                    for (var i = 0; i < into.Length; i++)
+                        into[i] = [.. held[i]];
+                    break;
+                case RecordingGraphicsDevice.Call.Quads q:
+                    foreach (var quad in q.Drawn)
+                        Cover(into, w, h, Intersect(Bounds(quad), clip ?? new(0, 0, w, h)), _ => { }, Key(q.Texture, quad));
+                    break;
+            }
+        }
+        return screen;
     }
 
-    private List<(int Texture, ScreenQuad Quad)> Expected(int width, int height, params RenderQuad[] quads)
+    private List<string>[] Expected(int width, int height, RenderQuad[] quads)
     {
         var projection = new ScreenProjection(Vector2.Zero, 5, width, height);
-        return [.. quads.Select(q => (textures.Resolve(q.Texture), QuadRenderer.Project(q, projection)))];
+        var pixels = Pixels(width, height);
+        Cover(pixels, width, height, new(0, 0, width, height), _ => { }, $"fill {Rgba.Opaque(new RenderList().BackgroundColor)}");
+        foreach (var q in quads)
+        {
+            var quad = QuadRenderer.Project(q, projection);
+            Cover(pixels, width, height, Bounds(quad), _ => { }, Key(textures.Resolve(q.Texture), quad));
+        }
+        return pixels;
     }
 
-    private static RenderQuad Rect(string texture, float x0, float y0, float x1, float y1, int order) =>
-        new(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), Vector2.Zero, Vector2.One, Color.White, new(0, order, 0));
+    private static string Key(int texture, ScreenQuad quad) => $"{texture} {quad}";
 
-    private void Write(string name, int size, Func<int, int, byte> alpha) =>
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), TestPng.EncodeRgba(size, size, (x, y) => (200, 100, 50, alpha(x, y))));
+    private static List<string>[] Pixels(int width, int height) => [.. Enumerable.Range(0, width * height).Select(_ => new List<string>())];
+
+    private static void Cover(List<string>[] pixels, int width, int height, PixelRect rect, Action<List<string>> first, string what)
+    {
+        for (var y = Math.Max(0, rect.Y); y < Math.Min(height, rect.Y + rect.Height); y++)
+        {
+            for (var x = Math.Max(0, rect.X); x < Math.Min(width, rect.X + rect.Width); x++)
+            {
+                first(pixels[y * width + x]);
+                pixels[y * width + x].Add(what);
+            }
+        }
+    }
+
+    // The pixels whose centres an upright quad covers.
+    private static PixelRect Bounds(ScreenQuad q)
+    {
+        var xs = new[] { q.A.Position.X, q.B.Position.X, q.C.Position.X, q.D.Position.X };
+        var ys = new[] { q.A.Position.Y, q.B.Position.Y, q.C.Position.Y, q.D.Position.Y };
+        var (x0, x1) = ((int)MathF.Round(xs.Min()), (int)MathF.Round(xs.Max()));
+        var (y0, y1) = ((int)MathF.Round(ys.Min()), (int)MathF.Round(ys.Max()));
+        return new(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        var (x0, y0) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        var (x1, y1) = (Math.Min(a.X + a.Width, b.X + b.Width), Math.Min(a.Y + a.Height, b.Y + b.Height));
+        return new(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static RenderQuad Rect(string texture, float x0, float y0, float x1, float y1) =>
+        new(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), Vector2.Zero, Vector2.One, Color.White, default);
+
+    private void Write(string name) =>
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), TestPng.EncodeRgba(4, 4, (_, _) => (200, 100, 50, 200)));
+
+    private sealed class PixelComparer : IEqualityComparer<List<string>>
+    {
+        public static readonly PixelComparer Instance = new();
+
+        public bool Equals(List<string>? x, List<string>? y) => x!.SequenceEqual(y!);
+
+        public int GetHashCode(List<string> obj) => obj.Count;
+    }
 
     private sealed class GrowingAtlas : IDynamicTexture
     {
