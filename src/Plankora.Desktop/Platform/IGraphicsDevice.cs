@@ -20,8 +20,8 @@ public interface IGraphicsDevice
     void Clear(Rgba color);
 
     /// <summary>
-    /// Limits the clears and draws that follow to a rectangle of the render target being drawn into (pixels from its
-    /// top left, as the window's), or lifts the limit. Lifted by <see cref="EndRenderTarget"/> too.
+    /// Limits the clears and draws that follow to a rectangle of the window, or of the render target being drawn into
+    /// (pixels from the top left), or lifts the limit. Lifted by <see cref="EndRenderTarget"/> too.
     /// </summary>
     void Clip(PixelRect? rect);
 

@@ -434,12 +434,21 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     {
         Rlgl.DrawRenderBatchActive();
         clip = rect;
+        if (drawingInto is null)
+        {
+            // The window's rows count as Raylib counts them.
+            if (rect is { } w)
+                BeginScissorMode(w.X, w.Y, w.Width, w.Height);
+            else
+                EndScissorMode();
+            return;
+        }
         if (rect is not { } r)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        var height = drawingInto!.Value.Texture.Height;
+        var height = drawingInto.Value.Texture.Height;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, Row(r, height), r.Width, r.Height);
     }

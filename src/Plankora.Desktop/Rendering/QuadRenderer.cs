@@ -14,6 +14,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     private ScreenQuad[] batch = new ScreenQuad[256];
     // Indices of the quads a pass draws.
     private int[] chosen = new int[256];
+    private readonly List<(string Key, ScreenQuad Quad, int Finest)> pieces = [];
     private readonly OverlayPainter painter = new(device, textures);
     private readonly StillLayer still = new();
     private (int Id, int Width, int Height) target;
@@ -66,6 +67,8 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             ];
             device.DrawQuads(target.Id, copy);
             LastBatchCount++;
+            if (!still.Updates && !still.Redraws)
+                DrawPatches(quads, projection, background);
         }
         else
             device.Clear(background);
@@ -93,16 +96,10 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             device.EndRenderTarget();
             return;
         }
-        if (still.Regions.Count == 0 && still.OnTop.Count == 0)
+        if (!still.Updates || (still.Regions.Count == 0 && still.OnTop.Count == 0))
             return;
         device.BeginRenderTarget(target.Id, null);
-        foreach (var region in still.Regions)
-        {
-            device.Clip(region);
-            device.Clear(background);
-            DrawChosen(quads, Choose(quads.Length,
-                static (layer, i, r) => layer.IsKept(i) && !layer.IsOnTop(i) && StillLayer.Overlap(layer.Bounds(i), r), region), projection);
-        }
+        DrawRegions(quads, projection, background);
         var count = 0;
         PixelRect? over = null;
         foreach (var i in still.OnTop)
@@ -115,6 +112,60 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         DrawChosen(quads, count, projection);
         device.Clip(null);
         device.EndRenderTarget();
+    }
+
+    // Covers each of the still layer's rectangles on the window with the background and the kept quads over it, cut
+    // to it: plain quads in the frame's stream, since a clip would cost the device a pass of its own per rectangle.
+    private void DrawPatches(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection, Rgba background)
+    {
+        if (still.Regions.Count == 0)
+            return;
+        pieces.Clear();
+        Span<ScreenQuad> cut = stackalloc ScreenQuad[3];
+        foreach (var r in still.Regions)
+        {
+            pieces.Add((SpriteLibrary.WhiteTexture, new(new(new(r.X, r.Y + r.Height), Vector2.Zero), new(new(r.X + r.Width, r.Y + r.Height), Vector2.Zero),
+                new(new(r.X + r.Width, r.Y), Vector2.Zero), new(new(r.X, r.Y), Vector2.Zero), background), 0));
+            for (var i = 0; i < quads.Length; i++)
+            {
+                if (!still.IsKept(i) || !StillLayer.Overlap(still.Bounds(i), r))
+                    continue;
+                var whole = Project(quads[i], projection);
+                var finest = textures.FinestLevelSampled(quads[i].Texture, whole);
+                var parts = whole.ClipTo(r, cut);
+                for (var k = 0; k < parts; k++)
+                    pieces.Add((quads[i].Texture, cut[k], finest));
+            }
+        }
+        if (batch.Length < pieces.Count)
+            batch = new ScreenQuad[pieces.Count * 2];
+        var runStart = 0;
+        var level = int.MaxValue;
+        for (var k = 0; k < pieces.Count; k++)
+        {
+            if (k > runStart && !string.Equals(pieces[k].Key, pieces[runStart].Key, StringComparison.Ordinal))
+            {
+                Flush(pieces[runStart].Key, runStart, k, level);
+                (runStart, level) = (k, int.MaxValue);
+            }
+            batch[k] = pieces[k].Quad;
+            level = Math.Min(level, pieces[k].Finest);
+        }
+        Flush(pieces[runStart].Key, runStart, pieces.Count, level);
+    }
+
+    // Clears each of the still layer's rectangles of the target and draws the kept quads over it again, clipped to it.
+    private void DrawRegions(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection, Rgba background)
+    {
+        foreach (var region in still.Regions)
+        {
+            device.Clip(region);
+            device.Clear(background);
+            DrawChosen(quads, Choose(quads.Length,
+                static (layer, i, r) => layer.IsKept(i) && !layer.IsOnTop(i) && StillLayer.Overlap(layer.Bounds(i), r), region), projection);
+        }
+        if (still.Regions.Count > 0)
+            device.Clip(null);
     }
 
     private int Choose(int length, Func<StillLayer, int, PixelRect, bool> keep, PixelRect region)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Plankora.Desktop.Platform;
 using Plankora.Engine.Rendering;
@@ -12,10 +13,14 @@ namespace Plankora.Desktop.Rendering;
 /// popup at rest; the dragged piece, the flying score chips and the bursts are what is drawn.
 /// </summary>
 /// <remarks>
-/// When quads join or leave the kept set, only the pixels they cover are drawn again, clipped to their rectangles:
-/// the kept quads over each such rectangle, in order, over the background. A quad joining the set that no kept quad
-/// after it overlaps is simply drawn over what the target holds. A quad of one of the engine's own textures (the
-/// glyph atlas) is drawn again whenever that texture's version moves, since its pixels can change under the same quad.
+/// Bringing the target up to date costs the device a switch of framebuffers and a resolve of its samples, so it is
+/// done in batches: a quad that has come to rest waits, drawn directly, and the pixels of a kept quad that changed,
+/// went or is now overlapped are patched on the window after the copy (cleared and drawn again from the kept quads
+/// over them, clipped to their rectangles) until the patches grow, or enough frames pass. Then the target is drawn
+/// again in just those rectangles, and the quads that joined it on top are drawn over what it holds.
+///
+/// A quad of one of the engine's own textures (the glyph atlas) is patched whenever that texture's generation moves,
+/// since its pixels can then change under the same quad; a glyph added in unused space leaves it as it is.
 ///
 /// The target is drawn with the window's samples, each where the window's falls, and resolved as the window is, so
 /// every kept quad keeps its antialiased edges. Only a translucent quad drawn later over a kept edge blends with that
@@ -23,27 +28,28 @@ namespace Plankora.Desktop.Rendering;
 /// </remarks>
 public sealed class StillLayer
 {
-    /// <summary>Frames a quad must stay the same before it is kept, so that a quad resting for a frame is not drawn twice.</summary>
+    /// <summary>Frames a quad must stay the same before it joins the target.</summary>
     public const int StillFrames = 30;
 
     /// <summary>Kept quads covering less than this share of the window are not worth the copy that replaces them.</summary>
     public const double MinScreens = 0.5;
 
-    /// <summary>Newcomers covering less than this share of the window wait for a change that updates the target anyway.</summary>
-    public const double MinJoinScreens = 0.02;
+    /// <summary>The target is brought up to date once patches cover this share of the window...</summary>
+    public const double PatchScreens = 0.03;
 
-    /// <summary>Rectangles to draw again beyond this many are merged into one redraw of the whole target.</summary>
-    private const int MaxRegions = 48;
+    /// <summary>...or this many frames after its last update, if anything waits.</summary>
+    public const int UpdateFrames = 90;
+
+    /// <summary>Quads at rest covering this share of the window join at once (a popup that has opened).</summary>
+    public const double JoinScreens = 0.1;
+
+    // More rectangles than this are drawn as one: each is a clip and a pass over the quads.
+    private const int MaxRegions = 24;
 
     private readonly List<RenderQuad> previous = [];
     private List<Quad> before = [];
     private List<Quad> now = [];
-    // Counted as the kept set is chosen: how much it covers, and how it differs from the last frame's.
-    private double keptPixels;
-    private double joinedPixels;
-    private int keptBefore;
-    private int joined;
-    private int stayed;
+    private readonly List<PixelRect> ghosts = [];
     private readonly List<PixelRect> regions = [];
     private readonly List<int> onTop = [];
     private readonly List<int> directRects = [];
@@ -51,10 +57,13 @@ public sealed class StillLayer
     private readonly Dictionary<int, int> firstWithHash = [];
     private int[] nextWithHash = [];
     private bool hashed;
-    private readonly Dictionary<string, int> keptVersions = [];
+    // The engine's textures by key, with the generation each had when the target was last drawn.
+    private readonly Dictionary<string, int> keptGenerations = [];
     private ScreenProjection previousProjection;
     private Rgba previousBackground;
     private bool holdsPicture;
+    private int framesSinceUpdate;
+    private double keptPixels;
 
     /// <summary>Whether the target stands for any quad this frame, to be copied before the rest are drawn.</summary>
     public bool Copies { get; private set; }
@@ -62,16 +71,22 @@ public sealed class StillLayer
     /// <summary>Whether the target must be drawn afresh this frame: cleared, then every kept quad in order.</summary>
     public bool Redraws { get; private set; }
 
-    /// <summary>Rectangles of the target to clear and draw again with the kept quads over them.</summary>
+    /// <summary>Whether the target is brought up to date this frame through <see cref="Regions"/> and <see cref="OnTop"/>.</summary>
+    public bool Updates { get; private set; }
+
+    /// <summary>
+    /// Rectangles to clear and draw again from the kept quads over them (<see cref="IsKept"/>, leaving out
+    /// <see cref="OnTop"/>): in the target when it <see cref="Updates"/>, else on the window after its copy.
+    /// </summary>
     public IReadOnlyList<PixelRect> Regions => regions;
 
-    /// <summary>Kept quads to draw over what the target holds, after the regions, and left out of them.</summary>
+    /// <summary>Kept quads to draw over what the target holds, after the regions.</summary>
     public IReadOnlyList<int> OnTop => onTop;
 
     /// <summary>Whether the target stands for this frame's quad <paramref name="index"/>.</summary>
     public bool IsKept(int index) => Copies && now[index].Kept;
 
-    /// <summary>Whether quad <paramref name="index"/> joined the kept set this frame and is drawn over the target.</summary>
+    /// <summary>Whether quad <paramref name="index"/> joins the target this frame drawn over what it holds.</summary>
     public bool IsOnTop(int index) => now[index].OnTop;
 
     /// <summary>The window pixels that quad <paramref name="index"/> can touch.</summary>
@@ -87,61 +102,86 @@ public sealed class StillLayer
     public void RedrawWhole()
     {
         Redraws = true;
+        Updates = false;
         regions.Clear();
         foreach (var i in onTop)
             CollectionsMarshal.AsSpan(now)[i].OnTop = false;
         onTop.Clear();
     }
 
-    /// <summary>Looks at this frame's quads and works out what the target stands for and what of it to draw again.</summary>
+    /// <summary>Looks at this frame's quads and works out what the target stands for and what to draw again.</summary>
     public void Next(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic, ScreenProjection projection,
         Rgba background)
     {
         var sameView = projection == previousProjection && background == previousBackground;
         (before, now) = (now, before);
         Match(quads, projection, sameView);
-        ChooseKept(quads.Length, joining: true);
-        // Each update of the target costs the device a switch of framebuffers and a resolve, so small newcomers wait
-        // to join with the next change that has to be drawn anyway.
-        var screen = (double)projection.Width * projection.Height;
-        if (holdsPicture && sameView && joined > 0 && stayed == keptBefore && joinedPixels < MinJoinScreens * screen
-            && !AnyTextureChanged(dynamic))
-        {
-            ChooseKept(quads.Length, joining: false);
-            if (stayed != keptBefore)
-                ChooseKept(quads.Length, joining: true);
-        }
+        sameView &= holdsPicture;
         previousProjection = projection;
         previousBackground = background;
-        regions.Clear();
-        onTop.Clear();
-        Redraws = false;
-        Copies = Kept > 0 && KeptScreens(projection) >= MinScreens;
-        if (!Copies)
-            holdsPicture = false;
-        else if (!holdsPicture || !sameView)
-            Redraws = true;
-        else
-            PlanUpdate(quads, dynamic);
-        if (Redraws)
-            onTop.Clear();
-        keptBefore = Copies ? Kept : 0;
-        if (Copies)
-        {
-            holdsPicture = true;
-            keptVersions.Clear();
-            foreach (var texture in dynamic)
-                keptVersions[texture.Key] = texture.Version;
-        }
         previous.Clear();
         previous.AddRange(quads);
+        (Redraws, Updates) = (false, false);
+        regions.Clear();
+        onTop.Clear();
+        framesSinceUpdate++;
+        var screen = (double)projection.Width * projection.Height;
+
+        if (!sameView)
+        {
+            // Drawn afresh from every quad at rest, once they are worth a copy.
+            ghosts.Clear();
+            ChooseKept(quads, dynamic, joining: true);
+            Copies = Kept > 0 && keptPixels >= MinScreens * screen;
+            holdsPicture = Copies;
+            Redraws = Copies;
+            if (Copies)
+                Updated(dynamic);
+            return;
+        }
+
+        var (patch, waiting) = ChooseKept(quads, dynamic, joining: false);
+        var due = patch >= PatchScreens * screen || waiting >= JoinScreens * screen
+            || (framesSinceUpdate >= UpdateFrames && (patch > 0 || waiting > 0));
+        if (due)
+        {
+            ChooseKept(quads, dynamic, joining: true);
+            PlanUpdate();
+            Updated(dynamic);
+        }
+        else
+        {
+            regions.AddRange(ghosts);
+            AddStale();
+        }
+        Copies = Kept > 0 && keptPixels >= MinScreens * screen;
+        if (!Copies)
+        {
+            holdsPicture = false;
+            (Updates, Redraws) = (false, false);
+            regions.Clear();
+            onTop.Clear();
+            return;
+        }
+        if (!MergeRegions())
+        {
+            if (Updates)
+                RedrawWhole();
+            else
+            {
+                // Too scattered to patch: brought up to date whole instead.
+                ChooseKept(quads, dynamic, joining: true);
+                Updated(dynamic);
+                RedrawWhole();
+            }
+        }
     }
 
     /// <summary>Whether two quads put the same pixels on the screen, whatever their sort keys.</summary>
     public static bool Same(in RenderQuad a, in RenderQuad b) =>
-        a.BottomLeft == b.BottomLeft && a.BottomRight == b.BottomRight && a.TopRight == b.TopRight && a.TopLeft == b.TopLeft
+        a.BottomLeft == b.BottomLeft && a.TopRight == b.TopRight && a.BottomRight == b.BottomRight && a.TopLeft == b.TopLeft
         && a.UvTopLeft == b.UvTopLeft && a.UvBottomRight == b.UvBottomRight && a.Color == b.Color
-        && string.Equals(a.Texture, b.Texture, StringComparison.Ordinal);
+        && (ReferenceEquals(a.Texture, b.Texture) || string.Equals(a.Texture, b.Texture, StringComparison.Ordinal));
 
     /// <summary>The window pixels a quad can touch: its corners' bounds widened to whole pixels, within the window.</summary>
     public static PixelRect PixelBounds(in RenderQuad quad, ScreenProjection projection)
@@ -160,8 +200,21 @@ public sealed class StillLayer
         return x1 > x0 && y1 > y0 ? new(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
+    public static bool Overlap(PixelRect a, PixelRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        var x0 = Math.Min(a.X, b.X);
+        var y0 = Math.Min(a.Y, b.Y);
+        var x1 = Math.Max(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Max(a.Y + a.Height, b.Y + b.Height);
+        return new(x0, y0, x1 - x0, y1 - y0);
+    }
+
     // Pairs each quad with the same quad of the last frame, keeping both in draw order: most quads follow on from
-    // the last match, and a quad that does not is looked up by its hash further on.
+    // the last match, and a quad that does not is looked up by its hash further on. A quad of the target that found
+    // no match leaves its rectangle behind.
     private void Match(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection, bool sameView)
     {
         hashed = false;
@@ -183,12 +236,26 @@ public sealed class StillLayer
             }
             if (match >= 0)
             {
-                into[i] = new(was[match].Rect, was[match].StillFor + 1, match, false, false);
+                for (var p = next; p < match; p++)
+                    Vanished(was[p]);
+                ref var w = ref was[match];
+                into[i] = new(w.Rect, w.StillFor + 1, w.InTarget && holdsPicture, false, false);
                 next = match + 1;
             }
             else
-                into[i] = new(PixelBounds(quad, projection), 0, -1, false, false);
+                into[i] = new(PixelBounds(quad, projection), 0, false, false, false);
         }
+        if (sameView)
+        {
+            for (var p = next; p < was.Length; p++)
+                Vanished(was[p]);
+        }
+    }
+
+    private void Vanished(in Quad q)
+    {
+        if (q.InTarget && holdsPicture)
+            ghosts.Add(q.Rect);
     }
 
     private int FindLater(ReadOnlySpan<RenderQuad> quads, int i, ReadOnlySpan<RenderQuad> last, int from)
@@ -222,44 +289,55 @@ public sealed class StillLayer
         }
     }
 
-    private static int Hash(in RenderQuad q) => HashCode.Combine(q.Texture, q.BottomLeft, q.TopRight, q.Color);
+    // Texture keys are shared strings, so their identity stands in for their text: an equal key in another string
+    // only costs a match.
+    private static int Hash(in RenderQuad q) =>
+        (RuntimeHelpers.GetHashCode(q.Texture) * 31 + BitConverter.SingleToInt32Bits(q.BottomLeft.X)) * 31
+        + BitConverter.SingleToInt32Bits(q.BottomLeft.Y) * 17 + BitConverter.SingleToInt32Bits(q.TopRight.X)
+        + BitConverter.SingleToInt32Bits(q.TopRight.Y) * 7 + BitConverter.SingleToInt32Bits(q.Color.A);
 
-    // A quad is kept when it has been still long enough, or was kept and has not changed, and no quad drawn directly
-    // before it overlaps it.
-    private void ChooseKept(int count, bool joining)
+    // Kept: a quad the target holds, or when joining one at rest, that no quad drawn directly before it overlaps and
+    // whose texture's pixels have not moved under it. Returns the pixels of the target's quads that are not kept now
+    // (which must be patched), and of the quads at rest that wait to join.
+    private (double Patch, double Waiting) ChooseKept(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic, bool joining)
     {
         directRects.Clear();
         var box = default(PixelRect);
-        (Kept, joined, stayed, keptPixels, joinedPixels) = (0, 0, 0, 0, 0);
+        (Kept, keptPixels) = (0, 0);
+        var (patch, waiting) = (0.0, 0.0);
+        foreach (var ghost in ghosts)
+            patch += Area(ghost);
         var span = CollectionsMarshal.AsSpan(now);
-        var was = CollectionsMarshal.AsSpan(before);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < span.Length; i++)
         {
             ref var q = ref span[i];
+            q.Kept = false;
             if (q.Rect.Width == 0)
                 continue;
-            var wasKept = q.Match >= 0 && was[q.Match].Kept && holdsPicture;
-            q.Kept = false;
-            if ((wasKept || (joining && q.StillFor >= StillFrames)) && !HitsDirect(q.Rect, box, span))
+            // Pixels that moved under a kept quad make what the target holds there stale.
+            if (q.InTarget && TextureMoved(quads[i].Texture, dynamic))
+            {
+                q.InTarget = false;
+                ghosts.Add(q.Rect);
+                patch += Area(q.Rect);
+            }
+            var rests = q.StillFor >= StillFrames;
+            var holdable = q.InTarget || (joining && rests);
+            if (holdable && !HitsDirect(q.Rect, box, span))
             {
                 q.Kept = true;
                 Kept++;
-                keptPixels += (double)q.Rect.Width * q.Rect.Height;
-                if (wasKept)
-                    stayed++;
-                else
-                {
-                    joined++;
-                    joinedPixels += (double)q.Rect.Width * q.Rect.Height;
-                }
+                keptPixels += Area(q.Rect);
                 continue;
             }
-            // Overlapped while kept: waits as long as a quad that changed, rather than joining again next frame.
-            if (wasKept && joining)
-                q.StillFor = 0;
+            if (q.InTarget)
+                patch += Area(q.Rect);
+            else if (rests)
+                waiting += Area(q.Rect);
             directRects.Add(i);
             box = box.Width == 0 ? q.Rect : Union(box, q.Rect);
         }
+        return (patch, waiting);
     }
 
     private bool HitsDirect(PixelRect rect, PixelRect box, ReadOnlySpan<Quad> span)
@@ -274,54 +352,50 @@ public sealed class StillLayer
         return false;
     }
 
-    private double KeptScreens(ScreenProjection projection) => keptPixels / ((double)projection.Width * projection.Height);
-
-    // What changed in the kept set since the target was drawn, as rectangles to draw again and quads to draw on top.
-    private void PlanUpdate(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic)
+    // What the target must draw again to hold the kept set: where its quads went, or are no longer kept, and where
+    // quads join under others; quads that join over everything kept after them are drawn on top.
+    private void PlanUpdate()
     {
-        // Most frames: the same quads kept as last frame, and the same text.
-        if (joined == 0 && stayed == keptBefore && !AnyTextureChanged(dynamic))
-            return;
+        Updates = true;
+        regions.AddRange(ghosts);
+        AddStale();
         var span = CollectionsMarshal.AsSpan(now);
-        var gone = CollectionsMarshal.AsSpan(before);
-        // Kept quads that are not kept now leave their pixels to draw again.
-        Span<bool> stays = gone.Length <= 1024 ? stackalloc bool[gone.Length] : new bool[gone.Length];
-        foreach (ref readonly var q in span)
-        {
-            if (q.Kept && q.Match >= 0 && gone[q.Match].Kept)
-                stays[q.Match] = true;
-        }
-        for (var p = 0; p < gone.Length; p++)
-        {
-            if (gone[p].Kept && !stays[p])
-                regions.Add(gone[p].Rect);
-        }
         for (var i = 0; i < span.Length; i++)
         {
             ref var q = ref span[i];
-            if (!q.Kept)
+            if (!q.Kept || q.InTarget)
                 continue;
-            var joined = q.Match < 0 || !gone[q.Match].Kept;
-            if (joined)
+            if (Covered(span, i))
+                regions.Add(q.Rect);
+            else
             {
-                if (Covered(span, i))
-                    regions.Add(q.Rect);
-                else
-                {
-                    q.OnTop = true;
-                    onTop.Add(i);
-                }
+                q.OnTop = true;
+                onTop.Add(i);
             }
-            else if (TextureChanged(quads[i].Texture, dynamic))
+        }
+    }
+
+    // The rectangles of quads the target holds that are not kept this frame.
+    private void AddStale()
+    {
+        foreach (ref readonly var q in CollectionsMarshal.AsSpan(now))
+        {
+            if (q.InTarget && !q.Kept && q.Rect.Width > 0)
                 regions.Add(q.Rect);
         }
-        if (regions.Count > MaxRegions || !MergeRegions())
-        {
-            Redraws = true;
-            regions.Clear();
-            foreach (var i in onTop)
-                span[i].OnTop = false;
-        }
+    }
+
+    // The target holds the kept set from here on.
+    private void Updated(IReadOnlyList<IDynamicTexture> dynamic)
+    {
+        foreach (ref var q in CollectionsMarshal.AsSpan(now))
+            q.InTarget = q.Kept;
+        ghosts.Clear();
+        framesSinceUpdate = 0;
+        holdsPicture = true;
+        keptGenerations.Clear();
+        foreach (var texture in dynamic)
+            keptGenerations[texture.Key] = texture.Generation;
     }
 
     // Whether a kept quad after quad i overlaps it, so that it cannot simply be drawn over the target.
@@ -335,27 +409,17 @@ public sealed class StillLayer
         return false;
     }
 
-    private bool AnyTextureChanged(IReadOnlyList<IDynamicTexture> dynamic)
-    {
-        foreach (var d in dynamic)
-        {
-            if (!keptVersions.TryGetValue(d.Key, out var version) || version != d.Version)
-                return true;
-        }
-        return false;
-    }
-
-    private bool TextureChanged(string texture, IReadOnlyList<IDynamicTexture> dynamic)
+    private bool TextureMoved(string texture, IReadOnlyList<IDynamicTexture> dynamic)
     {
         foreach (var d in dynamic)
         {
             if (string.Equals(d.Key, texture, StringComparison.Ordinal))
-                return !keptVersions.TryGetValue(d.Key, out var version) || version != d.Version;
+                return !keptGenerations.TryGetValue(d.Key, out var generation) || generation != d.Generation;
         }
         return false;
     }
 
-    // Overlapping rectangles become one, so no pixel is drawn again twice. False when there are too many to be worth it.
+    // Overlapping rectangles become one, so no pixel is drawn again twice. False when too many remain.
     private bool MergeRegions()
     {
         var merged = true;
@@ -378,18 +442,8 @@ public sealed class StillLayer
         return regions.Count <= MaxRegions;
     }
 
-    public static bool Overlap(PixelRect a, PixelRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    private static double Area(PixelRect r) => (double)r.Width * r.Height;
 
-    public static PixelRect Union(PixelRect a, PixelRect b)
-    {
-        var x0 = Math.Min(a.X, b.X);
-        var y0 = Math.Min(a.Y, b.Y);
-        var x1 = Math.Max(a.X + a.Width, b.X + b.Width);
-        var y1 = Math.Max(a.Y + a.Height, b.Y + b.Height);
-        return new(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    // StillFor counts the frames a quad has stayed the same; Match is its index in the last frame, or -1.
-    private record struct Quad(PixelRect Rect, int StillFor, int Match, bool Kept, bool OnTop);
+    // StillFor counts the frames a quad has stayed the same; InTarget, that the target holds it.
+    private record struct Quad(PixelRect Rect, int StillFor, bool InTarget, bool Kept, bool OnTop);
 }

@@ -38,7 +38,15 @@ public class WindowHostTests
         Assert.Equal(600, window.Presented);
         // Every frame was drawn: the window cleared, or covered by the copy of its still part.
         var copies = device.Draws.Count(d => d.Into == 0 && device.Targets.Any(t => t.Target == d.Texture));
-        var cleared = device.Calls.OfType<RecordingGraphicsDevice.Call.Fill>().Count(f => f.Into == 0);
+        // Patches clipped to a rectangle of the window are not counted.
+        var (cleared, clipped) = (0, false);
+        foreach (var call in device.Calls.Where(c => c.Into == 0))
+        {
+            if (call is RecordingGraphicsDevice.Call.ClipTo clip)
+                clipped = clip.Rect is not null;
+            else if (call is RecordingGraphicsDevice.Call.Fill && !clipped)
+                cleared++;
+        }
         Assert.Equal(600, cleared + copies);
         Assert.Equal(600, hosted.Scene.Errors.Count);
         var line = Assert.Single(log.Errors);

@@ -31,11 +31,15 @@ public sealed class StillLayerTests : IDisposable
     public void Every_frame_shows_what_drawing_every_quad_would_while_the_target_keeps_what_rests()
     {
         var atlas = new GrowingAtlas();
-        var (copied, redrawnWhole, drawnDirectly) = (0, new List<int>(), new List<int>());
+        var (copied, redrawnWhole, drawnDirectly, textKept) = (0, new List<int>(), new List<int>(), new List<int>());
+        int[] lastUnderChip = [];
         for (var frame = 0; frame < 260; frame++)
         {
-            if (frame is 120 or 200)
+            // A glyph added in unused space, which leaves the kept text as it is, then the atlas cleared.
+            if (frame is 110 or 120)
                 atlas.Version++;
+            if (frame == 120)
+                atlas.Generation++;
             var quads = Scene(frame, atlas);
             var (width, height) = frame < 220 ? (100, 100) : (120, 100);
 
@@ -46,37 +50,48 @@ public sealed class StillLayerTests : IDisposable
                 copied++;
             if (device.TargetBegins.Any(b => b.Clear is not null))
                 redrawnWhole.Add(frame);
-            drawnDirectly.Add(device.Draws.Where(d => d.Into == 0 && !targets.ContainsKey(d.Texture)).Sum(d => d.Quads.Length));
+            if (frame is >= 100 and < 130 && device.Draws.Any(d => d.Texture == textures.Resolve(atlas.Key)))
+                textKept.Add(frame);
+            drawnDirectly.Add(DrawnDirectly());
+            if (frame == 158)
+                lastUnderChip = [.. device.Draws.Where(d => d.Into == 0).TakeLast(2).Select(d => d.Texture)];
         }
 
         // Drawn afresh once at rest and once after the resize; every other change is drawn again in its own pixels.
         Assert.Equal([StillLayer.StillFrames, 220 + StillLayer.StillFrames], redrawnWhole);
         Assert.Equal(260 - 2 * StillLayer.StillFrames, copied);
-        // At rest, only the moving chip is drawn on the screen, and the HUD piece it flies under while it does.
-        Assert.Equal(1, drawnDirectly[110]);
-        Assert.Equal(2, drawnDirectly[158]);
+        // Kept text is drawn again only once the atlas was cleared under it (patched until the target is redrawn).
+        Assert.Equal(120, textKept.FirstOrDefault());
+        // At rest, only the moving chip is drawn on the window, and the HUD piece it flies under while it does.
+        Assert.Equal(1, drawnDirectly[150]);
+        Assert.Equal([textures.Resolve("chip"), textures.Resolve("hud")], lastUnderChip);
     }
 
     [Fact]
-    public void A_change_draws_again_only_the_pixels_it_touched()
+    public void A_block_that_goes_is_patched_on_the_window_until_the_target_is_drawn_again_where_it_was()
     {
-        var (joined, left) = (new List<PixelRect>(), new List<PixelRect>());
-        for (var frame = 0; frame <= 100; frame++)
+        RenderQuad[] Frame(int frame) =>
+        [
+            Rect("back", -5, -5, 5, 5), Rect("cell", -4, -4, 4, 4), Rect("block", -3, -3, -2, -2),
+            .. frame < 50 ? [Rect("block", 1, -2, 2, -1)] : Array.Empty<RenderQuad>(),
+            Rect("chip", -5 + frame * 0.01f, 4, -4 + frame * 0.01f, 5),
+        ];
+        var (targetClips, patched) = (new List<(int Frame, PixelRect Rect)>(), new List<int>());
+        var hole = new PixelRect(59, 59, 12, 12);
+        for (var frame = 0; frame < 200; frame++)
         {
-            Draw(100, 100, null, Scene(frame, null));
-            var clips = device.Calls.OfType<RecordingGraphicsDevice.Call.ClipTo>().Where(c => c.Rect is not null).Select(c => c.Rect!.Value);
-            if (frame == 40 + StillLayer.StillFrames)
-                joined.AddRange(clips);
-            if (frame == 100)
-                left.AddRange(clips);
+            var quads = Frame(frame);
+            Assert.True(Expected(100, 100, quads).SequenceEqual(Draw(100, 100, null, quads), PixelComparer.Instance), $"frame {frame}");
+            targetClips.AddRange(device.Calls.OfType<RecordingGraphicsDevice.Call.ClipTo>().Where(c => c.Rect is not null && c.Into != 0).Select(c => (frame, c.Rect!.Value)));
+            if (device.Draws.Any(d => d.Into == 0 && d.Texture == RecordingGraphicsDevice.White && d.Quads.Any(q => q.D.Position == new Vector2(59, 59) && q.B.Position == new Vector2(71, 71))))
+                patched.Add(frame);
         }
 
-        // The blocks placed at 40 join once rested, drawn over what the target holds where they fall (widened by
-        // the pixel an edge may touch); the block cleared at 100 leaves a hole where the cells under it are drawn again.
-        var fills = device.Calls.OfType<RecordingGraphicsDevice.Call.Fill>().Count(f => f.Into != 0);
-        Assert.Equal([new PixelRect(19, 59, 52, 22)], joined);
-        Assert.Equal([new PixelRect(59, 59, 12, 12)], left);
-        Assert.Equal(1, fills);
+        // Its pixels (widened by the pixel an edge may touch) are covered on the window after the copy, and drawn
+        // again in the target once, UpdateFrames after the target was drawn.
+        var updated = StillLayer.StillFrames + StillLayer.UpdateFrames;
+        Assert.Equal([.. Enumerable.Range(50, updated - 50)], patched);
+        Assert.Equal([(updated, hole)], targetClips);
     }
 
     [Fact]
@@ -151,11 +166,30 @@ public sealed class StillLayerTests : IDisposable
                     break;
                 case RecordingGraphicsDevice.Call.Quads q:
                     foreach (var quad in q.Drawn)
-                        Cover(into, w, h, Intersect(Bounds(quad), clip ?? new(0, 0, w, h)), _ => { }, Key(q.Texture, quad));
+                    {
+                        // An opaque flat quad hides what is under it, as a fill does.
+                        var opaque = q.Texture == RecordingGraphicsDevice.White && quad.Color.A == 255;
+                        Cover(into, w, h, Intersect(Bounds(quad), clip ?? new(0, 0, w, h)), p => { if (opaque) p.Clear(); },
+                            opaque ? $"fill {quad.Color}" : Key(q.Texture, quad));
+                    }
                     break;
             }
         }
         return screen;
+    }
+
+    // Quads drawn on the window other than the copy and the patches clipped to its rectangles.
+    private int DrawnDirectly()
+    {
+        var (count, clipped) = (0, false);
+        foreach (var call in device.Calls.Where(c => c.Into == 0))
+        {
+            if (call is RecordingGraphicsDevice.Call.ClipTo clip)
+                clipped = clip.Rect is not null;
+            else if (call is RecordingGraphicsDevice.Call.Quads q && !clipped && !targets.ContainsKey(q.Texture))
+                count += q.Drawn.Length;
+        }
+        return count;
     }
 
     private List<string>[] Expected(int width, int height, RenderQuad[] quads)
@@ -171,7 +205,18 @@ public sealed class StillLayerTests : IDisposable
         return pixels;
     }
 
-    private static string Key(int texture, ScreenQuad quad) => $"{texture} {quad}";
+    // A quad by its texture, colour and how it maps the texture onto the window, which a quad cut from it shares.
+    private static string Key(int texture, ScreenQuad q)
+    {
+        var (e1, e2) = (q.B.Position - q.A.Position, q.D.Position - q.A.Position);
+        var (f1, f2) = (q.B.Uv - q.A.Uv, q.D.Uv - q.A.Uv);
+        var det = e1.X * e2.Y - e2.X * e1.Y;
+        var perX = (f1 * e2.Y - f2 * e1.Y) / det;
+        var perY = (f2 * e1.X - f1 * e2.X) / det;
+        var origin = q.A.Uv - perX * q.A.Position.X - perY * q.A.Position.Y;
+        static string R(Vector2 v) => $"{v.X:F4},{v.Y:F4}".Replace("-0.0000", "0.0000", StringComparison.Ordinal);
+        return $"{texture} {q.Color} {R(origin)} {R(perX)} {R(perY)}";
+    }
 
     private static List<string>[] Pixels(int width, int height) => [.. Enumerable.Range(0, width * height).Select(_ => new List<string>())];
 
@@ -228,6 +273,8 @@ public sealed class StillLayerTests : IDisposable
         public int Height => 1;
 
         public int Version { get; set; } = 1;
+
+        public int Generation { get; set; } = 1;
 
         public ReadOnlySpan<byte> Pixels => new byte[] { 255, 255, 255, 255 };
     }

@@ -62,7 +62,6 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public void Clip(PixelRect? rect)
     {
-        Assert.NotEqual(0, drawingInto);
         Clipped = rect;
         Calls.Add(new Call.ClipTo(rect, drawingInto));
     }
