@@ -5,13 +5,12 @@ namespace Plankora.Desktop.Bench;
 
 /// <summary>
 /// Passes every call on to a device and counts what a frame asked of it: quads, draw calls, and the window pixels
-/// those quads cover (each clipped to the window or to the clip it was drawn with, overlaps counted as often as they are drawn). The pixels are
+/// those quads cover (each clipped to the window, overlaps counted as often as they are drawn). The pixels are
 /// worked out when asked for, after the frame, so that measuring them adds nothing to the frame's own time.
 /// </summary>
 public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 {
-    private readonly List<(ScreenQuad Quad, PixelRect? Clip)> drawn = [];
-    private PixelRect? clip;
+    private readonly List<ScreenQuad> drawn = [];
     private int width;
     private int height;
     private double? coveredPixels;
@@ -46,21 +45,11 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
 
     public void Clear(Rgba color) => device.Clear(color);
 
-    public void Clip(PixelRect? rect)
-    {
-        device.Clip(rect);
-        clip = rect;
-    }
-
     public int CreateRenderTarget(int width, int height) => device.CreateRenderTarget(width, height);
 
     public void BeginRenderTarget(int target, Rgba? clear) => device.BeginRenderTarget(target, clear);
 
-    public void EndRenderTarget()
-    {
-        device.EndRenderTarget();
-        clip = null;
-    }
+    public void EndRenderTarget() => device.EndRenderTarget();
 
     public void UnloadRenderTarget(int target) => device.UnloadRenderTarget(target);
 
@@ -70,16 +59,15 @@ public sealed class MeteredDevice(IGraphicsDevice device) : IGraphicsDevice
         DrawCalls++;
         Quads += quads.Length;
         foreach (ref readonly var q in quads)
-            drawn.Add((q, clip));
+            drawn.Add(q);
         coveredPixels = null;
     }
 
     private double Covered()
     {
         var pixels = 0.0;
-        var window = new PixelRect(0, 0, width, height);
-        foreach (var (q, within) in drawn)
-            pixels += q.AreaWithin(within ?? window);
+        foreach (var q in drawn)
+            pixels += q.AreaWithin(width, height);
         return pixels;
     }
 }

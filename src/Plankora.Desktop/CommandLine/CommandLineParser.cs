@@ -46,6 +46,8 @@ public static class CommandLineParser
           --bench-render N       time frames that draw N sprites, print the medians, quit
           --bench-play N         time N frames of the bot playing in the window, vsync off, print the figures, quit
           --bench-startup        print when the first frame was presented, quit
+          --check-still N        the bot plays N frames in the window, each drawn twice, through the kept picture
+                                 and quad by quad, and compared pixel by pixel; prints the differences, quits
           --check-screenshot FILE
                                  exit 0 when the PNG holds more than one colour
           --help                 show this text
@@ -194,6 +196,10 @@ public static class CommandLineParser
                     if (Value() is { } played)
                         options = options with { BenchPlay = PositiveInt(name, played, ref error), Bot = true };
                     break;
+                case "--check-still":
+                    if (Value() is { } checkedFrames)
+                        options = options with { CheckStill = PositiveInt(name, checkedFrames, ref error), Bot = true };
+                    break;
                 case "--check-screenshot":
                     if (Value() is { } check)
                         options = options with { CheckScreenshot = Path.GetFullPath(check) };
@@ -224,6 +230,7 @@ public static class CommandLineParser
         { BotHold: not null, Headless: true } => "--bot-hold needs a window and cannot be used with --headless",
         { Popup: not null, Headless: true } => "--popup needs a window and cannot be used with --headless",
         { BenchPlay: not null, Headless: true } => "--bench-play needs a window and cannot be used with --headless",
+        { CheckStill: not null, Headless: true } => "--check-still needs a window and cannot be used with --headless",
         _ => null,
     };
 

@@ -69,6 +69,9 @@ public sealed record LaunchOptions
     /// <summary>Times this many frames of the bot playing in an unthrottled window, after a warm-up, and quits.</summary>
     public int? BenchPlay { get; init; }
 
+    /// <summary>Plays this many frames with the bot, each drawn through the still layer and quad by quad, and compares them.</summary>
+    public int? CheckStill { get; init; }
+
     /// <summary>Prints the moment the first frame was presented, with the peak memory, and quits.</summary>
     public bool BenchStartup { get; init; }
 

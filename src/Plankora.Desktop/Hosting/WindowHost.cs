@@ -1,5 +1,6 @@
 using Plankora.Desktop.Audio;
 using Plankora.Desktop.Bench;
+using Plankora.Desktop.Checks;
 using Plankora.Desktop.CommandLine;
 using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
@@ -76,6 +77,12 @@ public sealed class WindowHost
     /// <summary>The window's size as the last step saw it.</summary>
     public (int Width, int Height) WindowSize => (width, height);
 
+    /// <summary>What the last step left to draw.</summary>
+    public RenderList RenderList => renderSystem.RenderList;
+
+    /// <summary>What is drawn over the scene (the native side's windows).</summary>
+    public IReadOnlyList<IOverlay> Overlays => renderer.Overlays;
+
     /// <summary>Pieces the bot has dropped on the board; 0 without the bot.</summary>
     public int BotMoves => bot?.Moves ?? 0;
 
@@ -134,6 +141,8 @@ public sealed class WindowHost
             var host = new WindowHost(raylib, new QuadRenderer(device, textures), hosted, options, audio, sounds);
             if (meter is not null)
                 return PlayBenchmark.Run(host, meter, options.BenchPlay!.Value);
+            if (options.CheckStill is { } checkedFrames)
+                return StillCheck.Run(host, raylib, textures, checkedFrames);
             while (host.Update())
             {
             }

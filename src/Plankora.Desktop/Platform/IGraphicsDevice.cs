@@ -16,14 +16,7 @@ public interface IGraphicsDevice
 
     void UnloadTexture(int texture);
 
-    /// <summary>Fills the target drawn into, or the part of it the clip leaves, with one colour.</summary>
     void Clear(Rgba color);
-
-    /// <summary>
-    /// Limits the clears and draws that follow to a rectangle of the window, or of the render target being drawn into
-    /// (pixels from the top left), or lifts the limit. Lifted by <see cref="EndRenderTarget"/> too.
-    /// </summary>
-    void Clip(PixelRect? rect);
 
     /// <summary>Draws quads with one texture, in the order given.</summary>
     void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads);

@@ -19,13 +19,6 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     private readonly Dictionary<int, Texture2D> textures = [];
     private readonly Dictionary<int, Target> targets = [];
     private Target? drawingInto;
-    // Found with the first render target; the same for every target of the driver.
-    private static bool? clipFromTop;
-    private static bool resolvesPart;
-    // What the draws since BeginRenderTarget touched, for the resolve: all of it, or the clips' union.
-    private bool touchedWhole;
-    private PixelRect? touched;
-    private PixelRect? clip;
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
@@ -240,6 +233,23 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         EndDrawing();
     }
 
+    /// <summary>The window's pixels drawn so far this frame, RGBA rows from the top; call before <see cref="EndFrame"/>.</summary>
+    public byte[] ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     /// <summary>Saves what has been drawn so far this frame; call before <see cref="EndFrame"/>.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -308,25 +318,10 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             Raylib.UnloadTexture(t);
     }
 
-    public void Clear(Rgba color)
-    {
-        Touch();
-        ClearBackground(new(color.R, color.G, color.B, color.A));
-    }
-
-    private void Touch()
-    {
-        if (drawingInto is null)
-            return;
-        if (clip is not { } c)
-            touchedWhole = true;
-        else
-            touched = touched is { } t ? StillLayer.Union(t, c) : c;
-    }
+    public void Clear(Rgba color) => ClearBackground(new(color.R, color.G, color.B, color.A));
 
     public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads)
     {
-        Touch();
         Rlgl.SetTexture((uint)texture);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var q in quads)
@@ -376,81 +371,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         // Drawn back one texel to one pixel: nearest sampling copies it exactly.
         SetTextureFilter(texture, TextureFilter.Point);
         targets[(int)colour] = target;
-        if (clipFromTop is null)
-            (clipFromTop, resolvesPart) = ClipRunsFromTop(target);
         return (int)colour;
-    }
-
-    // Whether a clip of the target counts its rows from the top, as the quads drawn into it do, and whether resolving
-    // only the clipped part lands on the same rows: a row cleared through a clip is compared with a quad over it.
-    private (bool FromTop, bool ResolvesPart) ClipRunsFromTop(Target target)
-    {
-        var id = (int)target.Texture.Id;
-        var width = target.Texture.Width;
-        Rgba black = new(0, 0, 0, 255), white = new(255, 255, 255, 255);
-        void TopRowQuad()
-        {
-            BeginRenderTarget(id, black);
-            DrawQuads(WhiteTexture, [new(new(new(0, 1), Vector2.Zero), new(new(width, 1), Vector2.Zero), new(new(width, 0), Vector2.Zero),
-                new(new(0, 0), Vector2.Zero), white)]);
-            EndRenderTarget();
-        }
-        TopRowQuad();
-        var quadRow = WhiteRow(target);
-        BeginRenderTarget(id, black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, width, 1);
-        ClearBackground(new(255, 255, 255, 255));
-        Rlgl.DisableScissorTest();
-        EndRenderTarget();
-        clipFromTop = WhiteRow(target) == quadRow;
-        TopRowQuad();
-        BeginRenderTarget(id, null);
-        Clip(new PixelRect(0, 0, width, 1));
-        Clear(black);
-        resolvesPart = true;
-        EndRenderTarget();
-        return (clipFromTop.Value, WhiteRow(target) == -1);
-    }
-
-    // Which end row of the resolved target is white: 0, the last, or -1 for neither.
-    private static int WhiteRow(Target target)
-    {
-        var height = target.Texture.Height;
-        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, target.ResolvedInto);
-        static int Read(int row)
-        {
-            var pixel = 0u;
-            Gl.Instance.ReadPixels(0, row, 1, 1, Gl.RgbaFormat, Gl.UnsignedByte, &pixel);
-            return (int)(pixel & 0xFF);
-        }
-        var (first, last) = (Read(0), Read(height - 1));
-        Rlgl.BindFramebuffer(Gl.Framebuffer, 0);
-        return first > 128 ? 0 : last > 128 ? height - 1 : -1;
-    }
-
-    public void Clip(PixelRect? rect)
-    {
-        Rlgl.DrawRenderBatchActive();
-        clip = rect;
-        if (drawingInto is null)
-        {
-            // The window's rows count as Raylib counts them.
-            if (rect is { } w)
-                BeginScissorMode(w.X, w.Y, w.Width, w.Height);
-            else
-                EndScissorMode();
-            return;
-        }
-        if (rect is not { } r)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-        var height = drawingInto.Value.Texture.Height;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, Row(r, height), r.Width, r.Height);
     }
 
     // Whether each sample of a pixel lies at the same place in the framebuffer as in the window.
@@ -478,35 +399,19 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         var t = targets[target];
         drawingInto = t;
         BeginTextureMode(new RenderTexture2D { Id = t.Drawn, Texture = t.Texture });
-        (touchedWhole, touched, clip) = (false, null, null);
         if (clear is { } c)
-            Clear(c);
+            ClearBackground(new(c.R, c.G, c.B, c.A));
     }
-
-    // A clip's first row as the framebuffer counts them.
-    private static int Row(PixelRect r, int height) => clipFromTop == true ? r.Y : height - (r.Y + r.Height);
 
     public void EndRenderTarget()
     {
-        // The resolve below would be clipped too.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
         EndTextureMode();
         var t = drawingInto!.Value;
         drawingInto = null;
-        clip = null;
         var (width, height) = (t.Texture.Width, t.Texture.Height);
-        // Resolving every sample of the target costs about as much as drawing it; a clipped update resolves its part.
-        var (x, y, w, h) = (0, 0, width, height);
-        if (!touchedWhole && resolvesPart)
-        {
-            if (touched is not { } part)
-                return;
-            (x, y, w, h) = (part.X, Row(part, height), part.Width, part.Height);
-        }
         Rlgl.BindFramebuffer(Gl.ReadFramebuffer, t.Drawn);
         Rlgl.BindFramebuffer(Gl.DrawFramebuffer, t.ResolvedInto);
-        Gl.Instance.BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, Gl.ColorBufferBit, Gl.Nearest);
+        Gl.Instance.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, Gl.ColorBufferBit, Gl.Nearest);
         Rlgl.BindFramebuffer(Gl.Framebuffer, 0);
     }
 

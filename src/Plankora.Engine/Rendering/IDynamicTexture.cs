@@ -12,12 +12,6 @@ public interface IDynamicTexture
     /// <summary>Grows whenever the pixels change.</summary>
     int Version { get; }
 
-    /// <summary>
-    /// Grows whenever pixels already in use may have changed under the same texture coordinates (the texture grew or
-    /// was cleared); new pixels in unused space move only <see cref="Version"/>.
-    /// </summary>
-    int Generation { get; }
-
     /// <summary>RGBA, 8 bits a channel, rows from the top.</summary>
     ReadOnlySpan<byte> Pixels { get; }
 }

@@ -104,6 +104,7 @@ public class CommandLineParserTests
     [InlineData("--state-out needs --headless", "--state-out", "state.json")]
     [InlineData("--bot-hold needs --bot", "--bot-hold", "lines")]
     [InlineData("--bench-play needs a window and cannot be used with --headless", "--bench-play", "60", "--headless")]
+    [InlineData("--check-still needs a window and cannot be used with --headless", "--check-still", "60", "--headless")]
     [InlineData("--bot-hold needs a window and cannot be used with --headless", "--bot", "--headless", "--bot-hold", "gameover")]
     public void Bad_arguments_say_what_is_wrong(string error, params string[] args)
     {

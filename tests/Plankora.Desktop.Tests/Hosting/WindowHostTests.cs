@@ -38,16 +38,7 @@ public class WindowHostTests
         Assert.Equal(600, window.Presented);
         // Every frame was drawn: the window cleared, or covered by the copy of its still part.
         var copies = device.Draws.Count(d => d.Into == 0 && device.Targets.Any(t => t.Target == d.Texture));
-        // Patches clipped to a rectangle of the window are not counted.
-        var (cleared, clipped) = (0, false);
-        foreach (var call in device.Calls.Where(c => c.Into == 0))
-        {
-            if (call is RecordingGraphicsDevice.Call.ClipTo clip)
-                clipped = clip.Rect is not null;
-            else if (call is RecordingGraphicsDevice.Call.Fill && !clipped)
-                cleared++;
-        }
-        Assert.Equal(600, cleared + copies);
+        Assert.Equal(600, device.Clears.Count + copies);
         Assert.Equal(600, hosted.Scene.Errors.Count);
         var line = Assert.Single(log.Errors);
         Assert.StartsWith("Update of ThrowsInUpdate on 'broken' failed: System.InvalidOperationException: broken", line);

@@ -353,8 +353,6 @@ public sealed class QuadRendererTests : IDisposable
 
         public int Version { get; private set; } = 1;
 
-        public int Generation => 0;
-
         public ReadOnlySpan<byte> Pixels => pixels;
 
         public void Change(byte[] next)

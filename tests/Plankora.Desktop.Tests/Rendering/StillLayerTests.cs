@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plankora.Desktop.Platform;
 using Plankora.Desktop.Rendering;
 using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Core;
@@ -7,91 +6,75 @@ using Plankora.Engine.Rendering;
 
 namespace Plankora.Desktop.Tests.Rendering;
 
-// A 100 by 100 window onto world units -5..5: ten pixels a unit. What reached the screen is compared pixel by
-// pixel as the list of quads over each pixel, bottom first, with what the target held standing in for its copy.
+// A 100 by 100 window onto world units -5..5: ten pixels a unit.
 public sealed class StillLayerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("plankora-still").FullName;
     private readonly RecordingGraphicsDevice device = new();
     private readonly TextureCache textures;
     private readonly QuadRenderer renderer;
-    private readonly Dictionary<int, List<string>[]> targets = [];
+    private List<(int Texture, ScreenQuad Quad)> target = [];
 
     public StillLayerTests()
     {
         textures = new(device, folder);
         renderer = new(device, textures);
-        foreach (var name in new[] { "back", "cell", "block", "hud", "chip", "panel" })
-            Write(name);
+        Write("back", 4, (_, _) => 255);
+        Write("hard", 4, (_, _) => 255);
+        // Transparent to the edge.
+        Write("soft", 8, (x, y) => x is 0 or 7 || y is 0 or 7 ? (byte)0 : (byte)255);
     }
 
     public void Dispose() => Directory.Delete(folder, true);
 
     [Fact]
-    public void Every_frame_shows_what_drawing_every_quad_would_while_the_target_keeps_what_rests()
+    public void Every_frame_shows_the_whole_picture_whether_or_not_its_still_part_is_copied()
     {
-        var atlas = new GrowingAtlas();
-        var (copied, redrawnWhole, drawnDirectly, textKept) = (0, new List<int>(), new List<int>(), new List<int>());
-        int[] lastUnderChip = [];
-        for (var frame = 0; frame < 260; frame++)
+        var copied = new List<int>();
+        for (var frame = 0; frame < 160; frame++)
         {
-            // A glyph added in unused space, which leaves the kept text as it is, then the atlas cleared.
-            if (frame is 110 or 120)
-                atlas.Version++;
-            if (frame == 120)
-                atlas.Generation++;
-            var quads = Scene(frame, atlas);
-            var (width, height) = frame < 220 ? (100, 100) : (120, 100);
+            // A sprite moves over a still board until frame 50; the board changes at 70; the window grows at 100.
+            var moving = Rect("soft", -1 + Math.Min(frame, 50) * 0.05f, -1, 1, 1, 5);
+            var board = Rect("soft", -4, -4, frame < 70 ? 4 : 3, 4, 1);
+            var (width, height) = frame < 100 ? (100, 100) : (120, 100);
 
-            var shown = Draw(width, height, atlas, quads);
+            var shown = Draw(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving);
 
-            Assert.True(Expected(width, height, quads).SequenceEqual(shown, PixelComparer.Instance), $"frame {frame}");
-            if (device.Draws.Any(d => d.Into == 0 && targets.ContainsKey(d.Texture)))
-                copied++;
-            if (device.TargetBegins.Any(b => b.Clear is not null))
-                redrawnWhole.Add(frame);
-            if (frame is >= 100 and < 130 && device.Draws.Any(d => d.Texture == textures.Resolve(atlas.Key)))
-                textKept.Add(frame);
-            drawnDirectly.Add(DrawnDirectly());
-            if (frame == 158)
-                lastUnderChip = [.. device.Draws.Where(d => d.Into == 0).TakeLast(2).Select(d => d.Texture)];
+            Assert.Equal(Expected(width, height, Rect("back", -6, -6, 6, 6, 0), board, Rect("hard", 2, 2, 3, 3, 2), moving), shown);
+            var copiedNow = device.Targets.Count > 0 && device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target);
+            if (copiedNow)
+                copied.Add(frame);
+            // The copy is opaque over every pixel: the window is cleared only when nothing is copied.
+            Assert.Equal(copiedNow ? 0 : 1, device.Clears.Count);
         }
 
-        // Drawn afresh once at rest and once after the resize; every other change is drawn again in its own pixels.
-        Assert.Equal([StillLayer.StillFrames, 220 + StillLayer.StillFrames], redrawnWhole);
-        Assert.Equal(260 - 2 * StillLayer.StillFrames, copied);
-        // Kept text is drawn again only once the atlas was cleared under it (patched until the target is redrawn).
-        Assert.Equal(120, textKept.FirstOrDefault());
-        // At rest, only the moving chip is drawn on the window, and the HUD piece it flies under while it does.
-        Assert.Equal(1, drawnDirectly[150]);
-        Assert.Equal([textures.Resolve("chip"), textures.Resolve("hud")], lastUnderChip);
+        // Copied once still for 30 frames; when the board changes, the backdrop under it is copied on its own until
+        // the board has been still again for as long; a resize starts over.
+        int[] expected = [.. Enumerable.Range(StillLayer.StillFrames, 100 - StillLayer.StillFrames), .. Enumerable.Range(100 + StillLayer.StillFrames, 60 - StillLayer.StillFrames)];
+        Assert.Equal(expected, copied);
+        Assert.Equal([(100, 100), (120, 100)], device.Targets.Select(t => (t.Width, t.Height)));
+        // One texel a pixel over the whole window, read upside down as render targets hold their rows.
+        var copy = device.Draws.Single(d => d.Into == 0 && d.Texture == device.Targets[^1].Target).Quads.Single();
+        Assert.Equal(
+            [(new(0, 100), new(0, 0)), (new(120, 100), new(1, 0)), (new(120, 0), new(1, 1)), (new(0, 0), new Vector2(0, 1))],
+            new[] { copy.A, copy.B, copy.C, copy.D }.Select(v => (v.Position, v.Uv)));
     }
 
     [Fact]
-    public void A_block_that_goes_is_patched_on_the_window_until_the_target_is_drawn_again_where_it_was()
+    public void Still_quads_are_kept_whatever_their_edges()
     {
+        // The target is drawn with the window's samples, so hard edges, flat colours and cut images keep their
+        // antialiasing; only the sprite on top moves.
         RenderQuad[] Frame(int frame) =>
         [
-            Rect("back", -5, -5, 5, 5), Rect("cell", -4, -4, 4, 4), Rect("block", -3, -3, -2, -2),
-            .. frame < 50 ? [Rect("block", 1, -2, 2, -1)] : Array.Empty<RenderQuad>(),
-            Rect("chip", -5 + frame * 0.01f, 4, -4 + frame * 0.01f, 5),
+            Rect("back", -5, -5, 5, 5, 0), Rect("hard", -2, -2, 2, 2, 1), Rect(SpriteLibrary.WhiteTexture, 2, 2, 4, 4, 2),
+            Rect("soft", -4, 1, -1, 4, 3) with { UvBottomRight = new(0.5f, 1) }, Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9),
         ];
-        var (targetClips, patched) = (new List<(int Frame, PixelRect Rect)>(), new List<int>());
-        var hole = new PixelRect(59, 59, 12, 12);
-        for (var frame = 0; frame < 200; frame++)
-        {
-            var quads = Frame(frame);
-            Assert.True(Expected(100, 100, quads).SequenceEqual(Draw(100, 100, null, quads), PixelComparer.Instance), $"frame {frame}");
-            targetClips.AddRange(device.Calls.OfType<RecordingGraphicsDevice.Call.ClipTo>().Where(c => c.Rect is not null && c.Into != 0).Select(c => (frame, c.Rect!.Value)));
-            if (device.Draws.Any(d => d.Into == 0 && d.Texture == RecordingGraphicsDevice.White && d.Quads.Any(q => q.D.Position == new Vector2(59, 59) && q.B.Position == new Vector2(71, 71))))
-                patched.Add(frame);
-        }
+        for (var frame = 0; frame <= StillLayer.StillFrames; frame++)
+            Draw(100, 100, Frame(frame));
 
-        // Its pixels (widened by the pixel an edge may touch) are covered on the window after the copy, and drawn
-        // again in the target once, UpdateFrames after the target was drawn.
-        var updated = StillLayer.StillFrames + StillLayer.UpdateFrames;
-        Assert.Equal([.. Enumerable.Range(50, updated - 50)], patched);
-        Assert.Equal([(updated, hole)], targetClips);
+        Assert.Equal(4, target.Count);
+        Assert.Equal(Expected(100, 100, Frame(99)), Draw(100, 100, Frame(99)));
     }
 
     [Fact]
@@ -99,41 +82,80 @@ public sealed class StillLayerTests : IDisposable
     {
         // A 2 by 2 unit quad covers a twenty-fifth of the window.
         for (var frame = 0; frame < 2 * StillLayer.StillFrames; frame++)
-            Draw(100, 100, null, [Rect("hud", -1, -1, 1, 1), Rect("chip", -5 + frame * 0.01f, -5, 5, 5)]);
+            Draw(100, 100, [Rect("soft", -1, -1, 1, 1, 0), Rect("soft", -5 + frame * 0.01f, -5, 5, 5, 1)]);
 
         Assert.Empty(device.Targets);
     }
 
-    // A backdrop and a board of cells; blocks placed at frame 40 and one cleared at 100; a chip that flies up over
-    // the board and under the HUD from frame 80; a popup that fades in at 160 and out at 190.
-    private static RenderQuad[] Scene(int frame, IDynamicTexture? atlas)
+    [Fact]
+    public void A_kept_run_holding_text_is_drawn_again_whenever_the_atlas_changes()
     {
-        List<RenderQuad> quads = [Rect("back", -5, -5, 5, 5)];
-        for (var x = -4; x < 4; x += 2)
-            quads.Add(Rect("cell", x, -4, x + 2, 4));
-        if (frame >= 40)
-            quads.Add(Rect("block", -3, -3, -2, -2));
-        if (frame is >= 40 and < 100)
-            quads.Add(Rect("block", 1, -2, 2, -1));
-        var chipY = frame < 80 ? -4.5f : Math.Min(-4.5f + (frame - 80) * 0.1f, 5f);
-        quads.Add(Rect("chip", -0.5f, chipY, 0.5f, chipY + 0.5f));
-        quads.Add(Rect("hud", -5, 3.5f, -1, 5));
-        quads.Add(Rect("hud", -0.6f, 3.6f, 0.6f, 4.8f));
-        if (atlas is not null)
-            quads.Add(Rect(atlas.Key, 2, 4, 4, 5));
-        if (frame is >= 160 and < 200)
+        var atlas = new GrowingAtlas();
+        RenderQuad[] Frame(int frame) =>
+            [Rect("back", -5, -5, 5, 5, 0), Rect(atlas.Key, -3, 0, -1, 2, 1), Rect(atlas.Key, -1, 0, 1, 2, 2), Rect("soft", -1 + frame * 0.01f, -4, 1, -2, 9)];
+        var redrawn = new List<int>();
+        for (var frame = 0; frame < 3 * StillLayer.StillFrames; frame++)
         {
-            var alpha = frame < 170 ? (frame - 159) / 10f : frame < 190 ? 1f : (200 - frame) / 10f;
-            quads.Add(Rect(SpriteLibrary.WhiteTexture, -5, -5, 5, 5) with { Color = new Color(0, 0, 0, 0.6f * alpha) });
-            quads.Add(Rect("panel", -3, -2, 3, 2) with { Color = Color.White.WithAlpha(alpha) });
+            // A new glyph lands in the atlas; the quads already drawn stay as they are.
+            if (frame is 45 or 70)
+                atlas.Version++;
+            var shown = Draw(100, 100, atlas, Frame(frame));
+            if (device.Draws.Any(d => d.Into != 0))
+                redrawn.Add(frame);
+            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
         }
-        return [.. quads];
+
+        // Kept with its text once still; drawn again, the same quads, in the frame the atlas changes and in no other.
+        Assert.Equal([StillLayer.StillFrames, 45, 70], redrawn);
+        Assert.Equal(3, target.Count);
     }
 
-    // Each pixel's quads, bottom first, as the calls left them on the screen; a copy of a target shows its pixels.
-    private List<string>[] Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads)
+    [Fact]
+    public void A_popup_opening_and_closing_over_a_kept_board_never_loses_it()
     {
-        var list = new RenderList { HalfHeight = 5, Aspect = (float)width / height };
+        // The board is kept before the popup opens. The popup's dimmer and panel fade in over ten frames, rest for
+        // forty, fade out over ten and go; a sprite on top moves all along.
+        const int opens = 40, rests = 50, closes = 100, gone = 110;
+        RenderQuad[] Frame(int frame)
+        {
+            List<RenderQuad> quads = [Rect("back", -5, -5, 5, 5, 0), Rect("hard", -4, -4, 4, 4, 1)];
+            if (frame is >= opens and < gone)
+            {
+                var alpha = frame < rests ? (frame - opens) / 10f : frame < closes ? 1f : (gone - frame - 1) / 10f;
+                quads.Add(Rect(SpriteLibrary.WhiteTexture, -5, -5, 5, 5, 5) with { Color = new Color(0, 0, 0, 0.6f * alpha) });
+                quads.Add(Rect("soft", -3, -2, 3, 2, 6) with { Color = Color.White.WithAlpha(alpha) });
+            }
+            quads.Add(Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9));
+            return [.. quads];
+        }
+        var (redrawn, notCopied) = (new List<int>(), new List<int>());
+        for (var frame = 0; frame < gone + 2 * StillLayer.StillFrames; frame++)
+        {
+            var shown = Draw(100, 100, Frame(frame));
+            if (device.Draws.Any(d => d.Into != 0))
+                redrawn.Add(frame);
+            // Once the popup has rested it is drawn over the board the target already holds.
+            if (frame == rests + StillLayer.StillFrames)
+                Assert.Equal([(device.Targets[^1].Target, (Rgba?)null)], device.TargetBegins);
+            if (device.Targets.Count == 0 || !device.Draws.Any(d => d.Into == 0 && d.Texture == device.Targets[^1].Target))
+                notCopied.Add(frame);
+            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
+        }
+
+        // The board is copied in every frame from the first it was kept in: the popup joins the kept picture once it
+        // has rested as long, and leaves it the frame it starts to fade, without the board being waited for again.
+        Assert.Equal(2, target.Count);
+        Assert.Equal([.. Enumerable.Range(0, StillLayer.StillFrames)], notCopied);
+        Assert.Equal([StillLayer.StillFrames, rests + StillLayer.StillFrames, closes], redrawn);
+    }
+
+    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, params RenderQuad[] quads) =>
+        Draw(width, height, null, quads);
+
+    // What reached the screen, with the copied texture replaced by the quads last drawn into it.
+    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads)
+    {
+        var list = new RenderList { HalfHeight = 5, Aspect = 1 };
         if (atlas is not null)
             list.DynamicTextures.Add(atlas);
         foreach (var quad in quads)
@@ -141,128 +163,34 @@ public sealed class StillLayerTests : IDisposable
         device.Reset();
         renderer.Draw(list, width, height);
 
-        foreach (var (target, w, h) in device.Targets)
+        var redrawn = device.Draws.Where(d => d.Into != 0).SelectMany(d => d.Quads.Select(q => (d.Texture, q))).ToList();
+        // Drawn afresh, or over what it held.
+        if (device.TargetBegins.Any(b => b.Clear is not null))
+            target = redrawn;
+        else
+            target.AddRange(redrawn);
+        var shown = new List<(int, ScreenQuad)>();
+        foreach (var (texture, drawn, into) in device.Draws.Where(d => d.Into == 0))
         {
-            if (!targets.ContainsKey(target))
-                targets[target] = Pixels(w, h);
+            if (device.Targets.Count > 0 && texture == device.Targets[^1].Target)
+                shown.AddRange(target);
+            else
+                shown.AddRange(drawn.Select(q => (texture, q)));
         }
-        var screen = Pixels(width, height);
-        PixelRect? clip = null;
-        foreach (var call in device.Calls)
-        {
-            var into = call.Into == 0 ? screen : targets[call.Into];
-            var (w, h) = call.Into == 0 ? (width, height) : (device.Targets.Single(t => t.Target == call.Into).Width, height);
-            switch (call)
-            {
-                case RecordingGraphicsDevice.Call.ClipTo c:
-                    clip = c.Rect;
-                    break;
-                case RecordingGraphicsDevice.Call.Fill f:
-                    Cover(into, w, h, clip ?? new(0, 0, w, h), p => p.Clear(), $"fill {f.Color}");
-                    break;
-                case RecordingGraphicsDevice.Call.Quads q when targets.TryGetValue(q.Texture, out var held):
-                    for (var i = 0; i < into.Length; i++)
-                        into[i] = [.. held[i]];
-                    break;
-                case RecordingGraphicsDevice.Call.Quads q:
-                    foreach (var quad in q.Drawn)
-                    {
-                        // An opaque flat quad hides what is under it, as a fill does.
-                        var opaque = q.Texture == RecordingGraphicsDevice.White && quad.Color.A == 255;
-                        Cover(into, w, h, Intersect(Bounds(quad), clip ?? new(0, 0, w, h)), p => { if (opaque) p.Clear(); },
-                            opaque ? $"fill {quad.Color}" : Key(q.Texture, quad));
-                    }
-                    break;
-            }
-        }
-        return screen;
+        return shown;
     }
 
-    // Quads drawn on the window other than the copy and the patches clipped to its rectangles.
-    private int DrawnDirectly()
-    {
-        var (count, clipped) = (0, false);
-        foreach (var call in device.Calls.Where(c => c.Into == 0))
-        {
-            if (call is RecordingGraphicsDevice.Call.ClipTo clip)
-                clipped = clip.Rect is not null;
-            else if (call is RecordingGraphicsDevice.Call.Quads q && !clipped && !targets.ContainsKey(q.Texture))
-                count += q.Drawn.Length;
-        }
-        return count;
-    }
-
-    private List<string>[] Expected(int width, int height, RenderQuad[] quads)
+    private List<(int Texture, ScreenQuad Quad)> Expected(int width, int height, params RenderQuad[] quads)
     {
         var projection = new ScreenProjection(Vector2.Zero, 5, width, height);
-        var pixels = Pixels(width, height);
-        Cover(pixels, width, height, new(0, 0, width, height), _ => { }, $"fill {Rgba.Opaque(new RenderList().BackgroundColor)}");
-        foreach (var q in quads)
-        {
-            var quad = QuadRenderer.Project(q, projection);
-            Cover(pixels, width, height, Bounds(quad), _ => { }, Key(textures.Resolve(q.Texture), quad));
-        }
-        return pixels;
+        return [.. quads.Select(q => (textures.Resolve(q.Texture), QuadRenderer.Project(q, projection)))];
     }
 
-    // A quad by its texture, colour and how it maps the texture onto the window, which a quad cut from it shares.
-    private static string Key(int texture, ScreenQuad q)
-    {
-        var (e1, e2) = (q.B.Position - q.A.Position, q.D.Position - q.A.Position);
-        var (f1, f2) = (q.B.Uv - q.A.Uv, q.D.Uv - q.A.Uv);
-        var det = e1.X * e2.Y - e2.X * e1.Y;
-        var perX = (f1 * e2.Y - f2 * e1.Y) / det;
-        var perY = (f2 * e1.X - f1 * e2.X) / det;
-        var origin = q.A.Uv - perX * q.A.Position.X - perY * q.A.Position.Y;
-        static string R(Vector2 v) => $"{v.X:F4},{v.Y:F4}".Replace("-0.0000", "0.0000", StringComparison.Ordinal);
-        return $"{texture} {q.Color} {R(origin)} {R(perX)} {R(perY)}";
-    }
+    private static RenderQuad Rect(string texture, float x0, float y0, float x1, float y1, int order) =>
+        new(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), Vector2.Zero, Vector2.One, Color.White, new(0, order, 0));
 
-    private static List<string>[] Pixels(int width, int height) => [.. Enumerable.Range(0, width * height).Select(_ => new List<string>())];
-
-    private static void Cover(List<string>[] pixels, int width, int height, PixelRect rect, Action<List<string>> first, string what)
-    {
-        for (var y = Math.Max(0, rect.Y); y < Math.Min(height, rect.Y + rect.Height); y++)
-        {
-            for (var x = Math.Max(0, rect.X); x < Math.Min(width, rect.X + rect.Width); x++)
-            {
-                first(pixels[y * width + x]);
-                pixels[y * width + x].Add(what);
-            }
-        }
-    }
-
-    // The pixels whose centres an upright quad covers.
-    private static PixelRect Bounds(ScreenQuad q)
-    {
-        var xs = new[] { q.A.Position.X, q.B.Position.X, q.C.Position.X, q.D.Position.X };
-        var ys = new[] { q.A.Position.Y, q.B.Position.Y, q.C.Position.Y, q.D.Position.Y };
-        var (x0, x1) = ((int)MathF.Round(xs.Min()), (int)MathF.Round(xs.Max()));
-        var (y0, y1) = ((int)MathF.Round(ys.Min()), (int)MathF.Round(ys.Max()));
-        return new(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static PixelRect Intersect(PixelRect a, PixelRect b)
-    {
-        var (x0, y0) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
-        var (x1, y1) = (Math.Min(a.X + a.Width, b.X + b.Width), Math.Min(a.Y + a.Height, b.Y + b.Height));
-        return new(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static RenderQuad Rect(string texture, float x0, float y0, float x1, float y1) =>
-        new(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), Vector2.Zero, Vector2.One, Color.White, default);
-
-    private void Write(string name) =>
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), TestPng.EncodeRgba(4, 4, (_, _) => (200, 100, 50, 200)));
-
-    private sealed class PixelComparer : IEqualityComparer<List<string>>
-    {
-        public static readonly PixelComparer Instance = new();
-
-        public bool Equals(List<string>? x, List<string>? y) => x!.SequenceEqual(y!);
-
-        public int GetHashCode(List<string> obj) => obj.Count;
-    }
+    private void Write(string name, int size, Func<int, int, byte> alpha) =>
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), TestPng.EncodeRgba(size, size, (x, y) => (200, 100, 50, alpha(x, y))));
 
     private sealed class GrowingAtlas : IDynamicTexture
     {
@@ -273,8 +201,6 @@ public sealed class StillLayerTests : IDisposable
         public int Height => 1;
 
         public int Version { get; set; } = 1;
-
-        public int Generation { get; set; } = 1;
 
         public ReadOnlySpan<byte> Pixels => new byte[] { 255, 255, 255, 255 };
     }

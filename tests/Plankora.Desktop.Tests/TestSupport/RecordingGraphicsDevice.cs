@@ -43,28 +43,9 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public void UnloadTexture(int texture) => Unloads.Add(texture);
 
-    public void Clear(Rgba color)
-    {
-        Clears.Add(color);
-        Calls.Add(new Call.Fill(color, drawingInto));
-    }
+    public void Clear(Rgba color) => Clears.Add(color);
 
-    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads)
-    {
-        Draws.Add((texture, quads.ToArray(), drawingInto));
-        Calls.Add(new Call.Quads(texture, quads.ToArray(), drawingInto));
-    }
-
-    /// <summary>Every call in order: clears, clips and draws, with the target they went into.</summary>
-    public List<Call> Calls { get; } = [];
-
-    public PixelRect? Clipped { get; private set; }
-
-    public void Clip(PixelRect? rect)
-    {
-        Clipped = rect;
-        Calls.Add(new Call.ClipTo(rect, drawingInto));
-    }
+    public void DrawQuads(int texture, ReadOnlySpan<ScreenQuad> quads) => Draws.Add((texture, quads.ToArray(), drawingInto));
 
     public int CreateRenderTarget(int width, int height)
     {
@@ -81,34 +62,16 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Assert.Equal(0, drawingInto);
         drawingInto = target;
         TargetBegins.Add((target, clear));
-        if (clear is { } c)
-            Calls.Add(new Call.Fill(c, target));
     }
 
-    public void EndRenderTarget()
-    {
-        drawingInto = 0;
-        if (Clipped is not null)
-            Calls.Add(new Call.ClipTo(null, 0));
-        Clipped = null;
-    }
+    public void EndRenderTarget() => drawingInto = 0;
 
     public void UnloadRenderTarget(int target) => TargetUnloads.Add(target);
 
     public void Reset()
     {
-        Calls.Clear();
         Draws.Clear();
         Clears.Clear();
         TargetBegins.Clear();
-    }
-
-    public abstract record Call(int Into)
-    {
-        public sealed record Fill(Rgba Color, int Into) : Call(Into);
-
-        public sealed record ClipTo(PixelRect? Rect, int Into) : Call(Into);
-
-        public sealed record Quads(int Texture, ScreenQuad[] Drawn, int Into) : Call(Into);
     }
 }
