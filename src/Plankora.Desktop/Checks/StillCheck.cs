@@ -22,11 +22,12 @@ public static class StillCheck
     public static int Run(WindowHost host, RaylibAdapter window, TextureCache textures, int frames)
     {
         var whole = new QuadRenderer(new WithoutTargets(window), textures);
-        var (worst, badFrames) = (0, 0);
+        var (worst, badFrames, drawnFrames) = (0, 0, 0);
         for (var frame = 0; frame < frames; frame++)
         {
             if (!host.Step())
                 break;
+            drawnFrames++;
             host.Draw();
             var kept = window.ReadFrame();
             var (width, height) = host.WindowSize;
@@ -45,7 +46,7 @@ public static class StillCheck
             host.Present();
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"still-check frames={frames} frames-over-tolerance={badFrames} most-levels={worst} tolerance={Tolerance}"));
+            $"still-check frames={drawnFrames} frames-over-tolerance={badFrames} most-levels={worst} tolerance={Tolerance}"));
         return badFrames == 0 ? 0 : 1;
     }
 
