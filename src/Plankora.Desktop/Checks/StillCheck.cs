@@ -11,8 +11,8 @@ namespace Plankora.Desktop.Checks;
 /// </summary>
 /// <remarks>
 /// The kept picture differs from drawing every quad on a few antialiased edge pixels (a translucent quad drawn over a
-/// kept edge blends with that pixel's resolved colour rather than with each of its samples): up to 10 levels of 255
-/// in 1,500 frames of play, fresh and on a game in progress. A frame with any channel further off than
+/// kept edge blends with that pixel's resolved colour rather than with each of its samples): up to 2 levels of 255 in
+/// 1,500 frames of play, fresh and on a game in progress. A frame with any channel further off than
 /// <see cref="Tolerance"/> fails the check.
 /// </remarks>
 public static class StillCheck

@@ -19,6 +19,8 @@ internal sealed unsafe class Gl
     public const uint FramebufferFlipYMesa = 0x8BBB;
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
+    public const uint RgbaFormat = 0x1908;
+    public const uint UnsignedByte = 0x1401;
     private const uint Extensions = 0x1F03;
     private const uint NumExtensions = 0x821D;
 
@@ -36,6 +38,7 @@ internal sealed unsafe class Gl
         DeleteRenderbuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)Get("glDeleteRenderbuffers");
         FramebufferParameteri = (delegate* unmanaged[Cdecl]<uint, uint, int, void>)Get("glFramebufferParameteri");
         BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
+        ReadPixels = (delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>)Get("glReadPixels");
         HasFlipY = HasExtension("GL_MESA_framebuffer_flip_y");
     }
 
@@ -61,6 +64,8 @@ internal sealed unsafe class Gl
     public delegate* unmanaged[Cdecl]<uint, uint, int, void> FramebufferParameteri { get; }
 
     public delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer { get; }
+
+    public delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void> ReadPixels { get; }
 
     private bool HasExtension(string name)
     {

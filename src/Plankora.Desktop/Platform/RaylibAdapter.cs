@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
     private readonly Dictionary<int, Texture2D> textures = [];
     private readonly Dictionary<int, Target> targets = [];
     private Target? drawingInto;
+    // A single-sampled copy of the window that ReadFrame resolves into.
+    private (uint Framebuffer, uint Renderbuffer, int Width, int Height) readBack;
     private readonly Dictionary<int, Raylib_cs.Sound> sounds = [];
     private readonly HashSet<int> aliases = [];
     private readonly Dictionary<int, LoopStream> loops = [];
@@ -233,21 +235,43 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         EndDrawing();
     }
 
-    /// <summary>The window's pixels drawn so far this frame, RGBA rows from the top; call before <see cref="EndFrame"/>.</summary>
+    /// <summary>
+    /// The window's pixels drawn so far this frame, RGBA rows from the bottom, as shown: resolved from its samples
+    /// first, since reading a multisampled window directly gives one sample of each pixel. Call before
+    /// <see cref="EndFrame"/>.
+    /// </summary>
     public byte[] ReadFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        try
+        var (width, height) = (GetRenderWidth(), GetRenderHeight());
+        var gl = Gl.Instance;
+        if (readBack.Width != width || readBack.Height != height)
         {
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return bytes;
+            if (readBack.Framebuffer != 0)
+            {
+                Rlgl.UnloadFramebuffer(readBack.Framebuffer);
+                var old = readBack.Renderbuffer;
+                gl.DeleteRenderbuffers(1, &old);
+            }
+            uint renderbuffer;
+            gl.GenRenderbuffers(1, &renderbuffer);
+            gl.BindRenderbuffer(Gl.Renderbuffer, renderbuffer);
+            gl.RenderbufferStorageMultisample(Gl.Renderbuffer, 0, Gl.Rgba8, width, height);
+            gl.BindRenderbuffer(Gl.Renderbuffer, 0);
+            var framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(framebuffer, renderbuffer, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.DisableFramebuffer();
+            readBack = (framebuffer, renderbuffer, width, height);
         }
-        finally
-        {
-            UnloadImage(image);
-        }
+        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(Gl.DrawFramebuffer, readBack.Framebuffer);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, Gl.ColorBufferBit, Gl.Nearest);
+        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, readBack.Framebuffer);
+        var pixels = new byte[width * height * 4];
+        fixed (byte* p = pixels)
+            gl.ReadPixels(0, 0, width, height, Gl.RgbaFormat, Gl.UnsignedByte, p);
+        Rlgl.BindFramebuffer(Gl.Framebuffer, 0);
+        return pixels;
     }
 
     /// <summary>Saves what has been drawn so far this frame; call before <see cref="EndFrame"/>.</summary>

@@ -13,7 +13,7 @@ namespace Plankora.Desktop.Rendering;
 /// The target is drawn with the window's samples, each where the window's falls, and resolved as the window is, so
 /// every still quad can be kept, antialiased edges and all. A translucent quad drawn later over a kept edge blends
 /// with that pixel's resolved colour rather than with each of its samples: `--check-still` measures what that does
-/// (up to 10 levels of 255 on a few edge pixels in 1,500 frames of play). Quads of the engine's own textures (the
+/// (up to 2 levels of 255 on a few edge pixels in 1,500 frames of play). Quads of the engine's own textures (the
 /// glyph atlas) are kept too: their pixels can change under the same quads, so a kept run holding any of them is drawn
 /// again, before it is shown, whenever such a texture's version moves.
 /// </remarks>
