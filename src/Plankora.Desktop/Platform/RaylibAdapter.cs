@@ -274,19 +274,21 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         return pixels;
     }
 
-    /// <summary>Saves what has been drawn so far this frame; call before <see cref="EndFrame"/>.</summary>
+    /// <summary>Saves what has been drawn so far this frame, as shown (resolved); call before <see cref="EndFrame"/>.</summary>
     public bool SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        try
+        var pixels = ReadFrame();
+        var (width, height) = (readBack.Width, readBack.Height);
+        // Read with the bottom row first; an image keeps the top row first.
+        var rows = new byte[pixels.Length];
+        var stride = width * 4;
+        for (var y = 0; y < height; y++)
+            pixels.AsSpan((height - 1 - y) * stride, stride).CopyTo(rows.AsSpan(y * stride));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        fixed (byte* data = rows)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return ExportImage(image, path);
-        }
-        finally
-        {
-            UnloadImage(image);
         }
     }
 
