@@ -247,20 +247,8 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         var gl = Gl.Instance;
         if (readBack.Width != width || readBack.Height != height)
         {
-            if (readBack.Framebuffer != 0)
-            {
-                Rlgl.UnloadFramebuffer(readBack.Framebuffer);
-                var old = readBack.Renderbuffer;
-                gl.DeleteRenderbuffers(1, &old);
-            }
-            uint renderbuffer;
-            gl.GenRenderbuffers(1, &renderbuffer);
-            gl.BindRenderbuffer(Gl.Renderbuffer, renderbuffer);
-            gl.RenderbufferStorageMultisample(Gl.Renderbuffer, 0, Gl.Rgba8, width, height);
-            gl.BindRenderbuffer(Gl.Renderbuffer, 0);
-            var framebuffer = Rlgl.LoadFramebuffer();
-            Rlgl.FramebufferAttach(framebuffer, renderbuffer, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
-            Rlgl.DisableFramebuffer();
+            UnloadReadBack();
+            var (framebuffer, renderbuffer) = RenderbufferFramebuffer(0, width, height);
             readBack = (framebuffer, renderbuffer, width, height);
         }
         Rlgl.BindFramebuffer(Gl.ReadFramebuffer, 0);
@@ -369,13 +357,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
         var gl = Gl.Instance;
         int samples;
         gl.GetIntegerv(Gl.Samples, &samples);
-        uint multisampled;
-        gl.GenRenderbuffers(1, &multisampled);
-        gl.BindRenderbuffer(Gl.Renderbuffer, multisampled);
-        gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
-        gl.BindRenderbuffer(Gl.Renderbuffer, 0);
-        var drawn = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(drawn, multisampled, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        var (drawn, multisampled) = RenderbufferFramebuffer(samples, width, height);
         // Mesa keeps the window's rows top down, which mirrors where its samples fall; the target is asked to do the same.
         Rlgl.EnableFramebuffer(drawn);
         if (gl.HasFlipY)
@@ -449,11 +431,36 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
 
     private static void Unload(Target t)
     {
-        Rlgl.UnloadFramebuffer(t.Drawn);
         Rlgl.UnloadFramebuffer(t.ResolvedInto);
         Rlgl.UnloadTexture(t.Texture.Id);
-        var multisampled = t.Multisampled;
-        Gl.Instance.DeleteRenderbuffers(1, &multisampled);
+        UnloadRenderbufferFramebuffer(t.Drawn, t.Multisampled);
+    }
+
+    // A framebuffer drawing into an RGBA renderbuffer of this many samples (0 for one a pixel).
+    private static (uint Framebuffer, uint Renderbuffer) RenderbufferFramebuffer(int samples, int width, int height)
+    {
+        var gl = Gl.Instance;
+        uint renderbuffer;
+        gl.GenRenderbuffers(1, &renderbuffer);
+        gl.BindRenderbuffer(Gl.Renderbuffer, renderbuffer);
+        gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        gl.BindRenderbuffer(Gl.Renderbuffer, 0);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, renderbuffer, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        return (framebuffer, renderbuffer);
+    }
+
+    private static void UnloadRenderbufferFramebuffer(uint framebuffer, uint renderbuffer)
+    {
+        Rlgl.UnloadFramebuffer(framebuffer);
+        Gl.Instance.DeleteRenderbuffers(1, &renderbuffer);
+    }
+
+    private void UnloadReadBack()
+    {
+        if (readBack.Framebuffer != 0)
+            UnloadRenderbufferFramebuffer(readBack.Framebuffer, readBack.Renderbuffer);
+        readBack = default;
     }
 
     /// <summary>Opens the default audio device; false when there is none, and then the caller says so once.</summary>
@@ -583,6 +590,7 @@ public sealed unsafe class RaylibAdapter : IWindow, IGraphicsDevice, ISoundDevic
             textures.Clear();
             foreach (var target in targets.Keys.ToList())
                 UnloadRenderTarget(target);
+            UnloadReadBack();
             CloseWindow();
             windowOpen = false;
             raylibMouseButton = null;
