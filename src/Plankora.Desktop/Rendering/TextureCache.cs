@@ -10,14 +10,15 @@ namespace Plankora.Desktop.Rendering;
 /// by <see cref="Preload"/>), and the engine's dynamic textures, uploaded again whenever their version moves.
 /// </summary>
 /// <remarks>
-/// An image drawn at half its size or less never has its full-size level sampled, so it is uploaded from the
+/// A large image drawn at half its size or less never has its full-size level sampled, so it is uploaded from the
 /// finest mip level its quads use (the background at 540x960 from 1080x1920: a quarter of the memory). Should
-/// it later be drawn larger, it is uploaded again from a finer level, read again unless it is small enough to have
-/// been kept; the texture it replaces goes at the start of the next frame, once the draws that still name it are done.
+/// it later be drawn larger, it is read and uploaded again from a finer level; the texture it replaces goes at the
+/// start of the next frame, once the draws that still name it are done. A small image goes up whole: a popup that
+/// grows into view drew its images a little larger every frame, and each frame uploaded them again.
 /// </remarks>
 public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : IDisposable
 {
-    private const int KeptTexels = 256 * 256;
+    private const int SmallTexels = 256 * 256;
 
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Decoding> decoding = [];
@@ -71,16 +72,10 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
             if (byKey.ContainsKey(key))
                 retired.Add(id);
             var data = Decoded(key, keep: false);
-            var level = data is null ? 0 : Math.Clamp(finestLevel, 0, data.MipLevels - 1);
+            var level = data is null || data.Width * data.Height <= SmallTexels ? 0 : Math.Clamp(finestLevel, 0, data.MipLevels - 1);
             id = data is null ? device.WhiteTexture : device.CreateTexture(level == 0 ? data : data.FromLevel(level));
             if (level > 0)
-            {
                 baseLevels[key] = level;
-                // A small image drawn small may soon be drawn larger (the score text pops up from under half its
-                // size); reading it again then cost that frame 2.5 ms, and keeping it costs a few kilobytes.
-                if (data!.Width * data.Height <= KeptTexels)
-                    decoded[key] = data;
-            }
             else
                 baseLevels.Remove(key);
         }

@@ -48,56 +48,57 @@ public sealed class QuadRendererTests : IDisposable
 
     public static TheoryData<string, float, float, int> Scales => new()
     {
-        // Ten pixels a unit: a 64-texel image on a 1.6-unit quad is drawn at a quarter of its size.
-        { "a quarter of its size", 1.6f, 0, 2 },
-        { "a quarter of its size, turned", 1.6f, 30, 2 },
-        { "just over half its size", 3.3f, 0, 0 },
-        { "exactly half its size", 3.2f, 0, 1 },
-        { "larger than it is", 12f, 0, 0 },
+        // Ten pixels a unit: a 512-texel image on a 12.8-unit quad is drawn at a quarter of its size.
+        { "a quarter of its size", 12.8f, 0, 2 },
+        { "a quarter of its size, turned", 12.8f, 30, 2 },
+        { "just over half its size", 26.4f, 0, 0 },
+        { "exactly half its size", 25.6f, 0, 1 },
+        { "larger than it is", 96f, 0, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Scales))]
-    public void An_image_drawn_small_is_uploaded_from_the_finest_level_its_quads_sample(string what, float side, float degrees, int level)
+    public void A_large_image_drawn_small_is_uploaded_from_the_finest_level_its_quads_sample(string what, float side, float degrees, int level)
     {
-        File.WriteAllBytes(PathOf("big"), TestPng.Encode(64, 64, (x, y) => ((byte)(x * 4), (byte)(y * 4), 7)));
+        File.WriteAllBytes(PathOf("big"), TestPng.Encode(512, 512, (x, y) => ((byte)x, (byte)y, 7)));
 
         renderer.Draw(List(Square("big", side, degrees)), 100, 100);
 
         var created = Assert.Single(device.Creates).Data;
         var chain = TextureData.FromPng(File.ReadAllBytes(PathOf("big")));
-        Assert.True((64 >> level, 7 - level) == (created.Width, created.MipLevels), $"{what}: {created.Width} wide, {created.MipLevels} levels");
+        Assert.True((512 >> level, 10 - level) == (created.Width, created.MipLevels), $"{what}: {created.Width} wide, {created.MipLevels} levels");
         Assert.Equal(chain.Pixels[^created.Pixels.Length..], created.Pixels);
     }
 
     [Fact]
-    public void An_image_drawn_larger_later_is_uploaded_again_and_the_old_texture_goes_the_frame_after()
+    public void A_large_image_drawn_larger_later_is_uploaded_again_and_the_old_texture_goes_the_frame_after()
     {
-        File.WriteAllBytes(PathOf("big"), TestPng.Encode(64, 64, (_, _) => (1, 2, 3)));
+        File.WriteAllBytes(PathOf("big"), TestPng.Encode(512, 512, (_, _) => (1, 2, 3)));
 
-        renderer.Draw(List(Square("big", 1.6f, 0)), 100, 100);
-        renderer.Draw(List(Square("big", 1.6f, 0), Square("big", 6.4f, 0) with { Key = new(0, 1, 0) }), 100, 100);
+        renderer.Draw(List(Square("big", 12.8f, 0)), 100, 100);
+        renderer.Draw(List(Square("big", 12.8f, 0), Square("big", 51.2f, 0) with { Key = new(0, 1, 0) }), 100, 100);
         var unloadedDuringTheFrame = device.Unloads.ToArray();
-        renderer.Draw(List(Square("big", 1.6f, 0)), 100, 100);
+        renderer.Draw(List(Square("big", 12.8f, 0)), 100, 100);
 
-        Assert.Equal([(16, 5), (64, 7)], device.Creates.Select(c => (c.Data.Width, c.Data.MipLevels)));
+        Assert.Equal([(128, 8), (512, 10)], device.Creates.Select(c => (c.Data.Width, c.Data.MipLevels)));
         Assert.Empty(unloadedDuringTheFrame);
         Assert.Equal([device.Creates[0].Texture], device.Unloads);
         Assert.All(device.Draws.Skip(1), d => Assert.Equal(device.Creates[1].Texture, d.Texture));
     }
 
     [Fact]
-    public void A_small_image_drawn_larger_later_is_uploaded_again_without_reading_its_file_again()
+    public void A_small_image_growing_into_view_is_uploaded_once_and_whole()
     {
         File.WriteAllBytes(PathOf("chip"), TestPng.Encode(64, 64, (x, y) => ((byte)(x * 4), (byte)(y * 4), 7)));
         var chain = TextureData.FromPng(File.ReadAllBytes(PathOf("chip")));
 
-        renderer.Draw(List(Square("chip", 1.6f, 0)), 100, 100);
-        File.Delete(PathOf("chip"));
-        renderer.Draw(List(Square("chip", 6.4f, 0)), 100, 100);
+        foreach (var side in new[] { 0.8f, 1.6f, 3.2f, 6.4f })
+            renderer.Draw(List(Square("chip", side, 0)), 100, 100);
 
-        Assert.Equal([(16, 5), (64, 7)], device.Creates.Select(c => (c.Data.Width, c.Data.MipLevels)));
-        Assert.Equal(chain.Pixels, device.Creates[1].Data.Pixels);
+        var created = Assert.Single(device.Creates);
+        Assert.Equal((64, 7), (created.Data.Width, created.Data.MipLevels));
+        Assert.Equal(chain.Pixels, created.Data.Pixels);
+        Assert.Empty(device.Unloads);
     }
 
     [Fact]
