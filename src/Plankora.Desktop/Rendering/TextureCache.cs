@@ -19,6 +19,7 @@ namespace Plankora.Desktop.Rendering;
 public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : IDisposable
 {
     private const int SmallTexels = 256 * 256;
+    private const int MaxUnchangedRowsInRun = 8;
 
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Decoding> decoding = [];
@@ -200,19 +201,39 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         }
     }
 
-    // A new glyph touches a few rows of the atlas, so only the rows that differ from what was sent are sent again.
+    // New glyphs touch a few rows of the atlas, often on shelves far apart, so only the runs of rows that differ from
+    // what was sent are sent again: the rows between two shelves were most of the upload.
     private void UpdateRows(Uploaded uploaded, ReadOnlySpan<byte> pixels)
     {
         var rowBytes = uploaded.Width * 4;
         var sent = uploaded.Sent.AsSpan();
-        var first = pixels.CommonPrefixLength(sent) / rowBytes;
-        if (first == uploaded.Height)
-            return;
-        var last = uploaded.Height - 1;
-        while (last > first && pixels.Slice(last * rowBytes, rowBytes).SequenceEqual(sent.Slice(last * rowBytes, rowBytes)))
-            last--;
+        var row = pixels.CommonPrefixLength(sent) / rowBytes;
+        while (row < uploaded.Height)
+        {
+            var (first, last) = (row, row);
+            // A run takes in short unchanged gaps: a call for each shelf of a glyph would cost more than their rows.
+            for (var gap = 0; ++row < uploaded.Height && gap <= MaxUnchangedRowsInRun;)
+            {
+                if (SameRow(pixels, sent, row, rowBytes))
+                    gap++;
+                else
+                    (last, gap) = (row, 0);
+            }
+            Upload(uploaded, pixels, first, last);
+            row = last + 1;
+            while (row < uploaded.Height && SameRow(pixels, sent, row, rowBytes))
+                row++;
+        }
+    }
+
+    private static bool SameRow(ReadOnlySpan<byte> pixels, ReadOnlySpan<byte> sent, int row, int rowBytes) =>
+        pixels.Slice(row * rowBytes, rowBytes).SequenceEqual(sent.Slice(row * rowBytes, rowBytes));
+
+    private void Upload(Uploaded uploaded, ReadOnlySpan<byte> pixels, int first, int last)
+    {
+        var rowBytes = uploaded.Width * 4;
         var (start, length) = (first * rowBytes, (last - first + 1) * rowBytes);
-        pixels.Slice(start, length).CopyTo(sent[start..]);
+        pixels.Slice(start, length).CopyTo(uploaded.Sent.AsSpan(start));
         if (scratch.Length < length)
             scratch = new byte[length];
         TextureData.Premultiply(pixels.Slice(start, length), scratch);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Plankora.Desktop.Rendering;
@@ -42,13 +43,25 @@ public sealed record TextureData(int Width, int Height, int MipLevels, byte[] Pi
     /// <summary>Premultiplied texels keep soft sprite edges from darkening when they are filtered or mipmapped.</summary>
     public static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> result)
     {
-        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        // Whole texels as words: most are clear (the glyph atlas between glyphs) or opaque, and stay as they are.
+        var texels = MemoryMarshal.Cast<byte, uint>(rgba);
+        var into = MemoryMarshal.Cast<byte, uint>(result);
+        for (var i = 0; i < texels.Length; i++)
         {
-            var a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
+            var texel = texels[i];
+            var a = BitConverter.IsLittleEndian ? texel >> 24 : texel & 0xFF;
+            if (a == 0)
+                into[i] = 0;
+            else if (a == 255)
+                into[i] = texel;
+            else
+            {
+                var j = i * 4;
+                result[j] = (byte)((rgba[j] * a + 127) / 255);
+                result[j + 1] = (byte)((rgba[j + 1] * a + 127) / 255);
+                result[j + 2] = (byte)((rgba[j + 2] * a + 127) / 255);
+                result[j + 3] = (byte)a;
+            }
         }
     }
 

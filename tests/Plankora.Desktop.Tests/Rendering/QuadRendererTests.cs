@@ -223,6 +223,24 @@ public sealed class QuadRendererTests : IDisposable
     }
 
     [Fact]
+    public void Rows_changed_far_apart_in_a_dynamic_texture_are_sent_on_their_own()
+    {
+        // One pixel a row, forty rows: glyphs added to two shelves at the top and the bottom.
+        byte[] Rows(params int[] inked) =>
+            [.. Enumerable.Range(0, 40).SelectMany(row => inked.Contains(row) ? new byte[] { 255, 255, 255, 255 } : new byte[4])];
+        var atlas = new FakeAtlas("atlas", 1, 40, Rows());
+        var list = List(Quad("atlas", 0));
+        list.DynamicTextures.Add(atlas);
+
+        renderer.Draw(list, 100, 100);
+        atlas.Change(Rows(1, 2, 5, 36));
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal([(1, 5), (36, 1)], device.Updates.Select(u => (u.FirstRow, u.Rows)));
+        Assert.Equal(Rows(1, 2, 5, 36).AsSpan(4, 20).ToArray(), device.Updates[0].Pixels);
+    }
+
+    [Fact]
     public void A_grown_atlas_replaces_its_texture()
     {
         var atlas = new FakeAtlas("atlas", 1, 1, [1, 2, 3, 255]);

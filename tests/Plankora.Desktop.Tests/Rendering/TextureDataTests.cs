@@ -37,4 +37,28 @@ public class TextureDataTests
         Assert.Equal(1, data.MipLevels);
         Assert.Equal([128, 64, 0, 128, 200, 200, 200, 255], data.Pixels);
     }
+
+    [Fact]
+    public void Every_colour_at_every_alpha_is_premultiplied_rounding_as_before()
+    {
+        // Each channel value against each alpha, the clear and opaque ones included, with colour left in clear texels.
+        var straight = new byte[256 * 256 * 4];
+        for (var a = 0; a < 256; a++)
+        {
+            for (var c = 0; c < 256; c++)
+                straight.AsSpan((a * 256 + c) * 4, 4).Fill((byte)c);
+            for (var c = 0; c < 256; c++)
+                straight[(a * 256 + c) * 4 + 3] = (byte)a;
+        }
+        var premultiplied = new byte[straight.Length];
+
+        TextureData.Premultiply(straight, premultiplied);
+
+        for (var i = 0; i < straight.Length; i += 4)
+        {
+            var (c, a) = (straight[i], straight[i + 3]);
+            var expected = (byte)((c * a + 127) / 255);
+            Assert.True(premultiplied.AsSpan(i, 4).SequenceEqual(new[] { expected, expected, expected, a }), $"colour {c} at alpha {a}");
+        }
+    }
 }
