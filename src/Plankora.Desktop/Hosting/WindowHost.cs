@@ -316,20 +316,25 @@ public sealed class WindowHost
     // The images that play draws from its first moves: the game screen's parts that show as play goes, the
     // templates that pieces and effects are made from, the blocks' colours and the meter's gift. Decoded when first
     // drawn, each cost that frame 0.2 to 4 ms. The popups' and the loading screen's are left alone.
+    // The game screen's images, then the popups' (a popup opening during play decoded its own in its first frame,
+    // 5 to 7 ms), not the loading screen's.
     private static IEnumerable<string> DrawnInPlay(Scene scene)
     {
         var blocks = SpriteManager.Instance is { } manager
             ? manager.pieceBlocks.Concat(manager.markedPieceBlocks).Concat(manager.blocksContainer2D).Concat(manager.textEffects)
             : [];
         blocks = blocks.Concat(scene.FindObjectOfType<TimeMode>(includeInactive: true)?.ResBox ?? []);
-        return scene.FindObjectsOfType<SpriteRenderer>(includeInactive: true).Where(InPlay).Select(r => r.Sprite)
-            .Concat(scene.FindObjectsOfType<Image>(includeInactive: true).Where(InPlay).Select(i => i.Sprite))
+        var renderers = scene.FindObjectsOfType<SpriteRenderer>(includeInactive: true).Where(NotLoading).ToList();
+        var images = scene.FindObjectsOfType<Image>(includeInactive: true).Where(NotLoading).ToList();
+        var inPlay = renderers.Where(InPlay).Select(r => r.Sprite)
+            .Concat(images.Where(InPlay).Select(i => i.Sprite))
             .Concat(scene.FindObjectsOfType<ParticleBurst>(includeInactive: true).Select(b => b.Sprite))
-            .Concat(blocks)
-            .Select(sprite => sprite?.Texture).OfType<string>();
+            .Concat(blocks);
+        var inPopups = renderers.Where(c => !InPlay(c)).Select(r => r.Sprite).Concat(images.Where(c => !InPlay(c)).Select(i => i.Sprite));
+        return inPlay.Concat(inPopups).Select(sprite => sprite?.Texture).OfType<string>();
 
-        static bool InPlay(Component c) =>
-            c.GetComponentInParent<Popup>() is null && c.GetComponentInParent<DoubleReward>() is null && c.GetComponentInParent<Loading>() is null;
+        static bool NotLoading(Component c) => c.GetComponentInParent<Loading>() is null;
+        static bool InPlay(Component c) => c.GetComponentInParent<Popup>() is null && c.GetComponentInParent<DoubleReward>() is null;
     }
 
     private static (DeviceAudioBackend? Audio, SoundBank? Sounds) OpenAudio(RaylibAdapter raylib, GameContent content)
