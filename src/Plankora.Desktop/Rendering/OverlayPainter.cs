@@ -9,12 +9,25 @@ namespace Plankora.Desktop.Rendering;
 /// <summary>What an overlay may draw with: flat rectangles, images and text, in window pixels from the top-left.</summary>
 public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures)
 {
-    private readonly TextLayout layout = new();
+    // Texts as last laid out, with the frame each was last drawn in: an open window draws the same texts every frame.
+    private readonly Dictionary<TextKey, (TextLayout Layout, int Frame)> laidOut = [];
     private ScreenQuad[] glyphs = new ScreenQuad[64];
+    private int frame;
 
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }
+
+    /// <summary>Starts a frame: the texts that the last one did not draw are laid out again should they come back.</summary>
+    internal void StartFrame()
+    {
+        frame++;
+        foreach (var (key, entry) in laidOut)
+        {
+            if (entry.Frame < frame - 1)
+                laidOut.Remove(key);
+        }
+    }
 
     public void FillRect(Rect pixels, Color color) => DrawImage(null, pixels, color);
 
@@ -39,18 +52,25 @@ public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures
     public void DrawText(string text, Rect pixels, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {
         var generator = TextGenerator.Shared;
-        var settings = new TextSettings
+        var key = new TextKey(text, pixels.Width, pixels.Height, size, color, alignment, bold);
+        var found = laidOut.TryGetValue(key, out var entry);
+        var layout = found ? entry.Layout : new TextLayout();
+        if (!found || layout.IsStale)
         {
-            Font = FontLibrary.Default.Get(bold),
-            FontSize = size,
-            Color = color,
-            Alignment = alignment,
-            HorizontalOverflow = HorizontalWrapMode.Wrap,
-            VerticalOverflow = VerticalWrapMode.Overflow,
-            RichText = false,
-            Rect = new Rect(0, 0, pixels.Width, pixels.Height),
-        };
-        generator.Generate(text, settings, layout);
+            var settings = new TextSettings
+            {
+                Font = FontLibrary.Default.Get(bold),
+                FontSize = size,
+                Color = color,
+                Alignment = alignment,
+                HorizontalOverflow = HorizontalWrapMode.Wrap,
+                VerticalOverflow = VerticalWrapMode.Overflow,
+                RichText = false,
+                Rect = new Rect(0, 0, pixels.Width, pixels.Height),
+            };
+            generator.Generate(text, settings, layout);
+        }
+        laidOut[key] = (layout, frame);
         var quads = layout.Quads;
         if (quads.Count == 0)
             return;
@@ -72,4 +92,6 @@ public sealed class OverlayPainter(IGraphicsDevice device, TextureCache textures
         }
         device.DrawQuads(textures.Resolve(generator.Atlas.Key), glyphs.AsSpan(0, quads.Count));
     }
+
+    private readonly record struct TextKey(string Text, float Width, float Height, float Size, Color Color, TextAnchor Alignment, bool Bold);
 }

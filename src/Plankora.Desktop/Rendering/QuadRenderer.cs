@@ -68,6 +68,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
         }
         DrawRun(quads, kept, quads.Length, projection);
 
+        painter.StartFrame();
         painter.Width = width;
         painter.Height = height;
         foreach (var overlay in Overlays)
