@@ -24,6 +24,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     private readonly Dictionary<string, int> byKey = [];
     private readonly Dictionary<string, Decoding> decoding = [];
     private readonly Dictionary<string, Uploaded> dynamic = [];
+    private readonly List<(int First, int Count)> written = [];
     private readonly HashSet<string> opaque = [];
     private readonly Dictionary<string, (int Width, int Height)> sizes = [];
     private readonly Dictionary<string, int> baseLevels = [];
@@ -141,7 +142,7 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
                 continue;
             if (known && uploaded!.Width == texture.Width && uploaded.Height == texture.Height)
             {
-                UpdateRows(uploaded, texture.Pixels);
+                UpdateRows(uploaded, texture);
                 uploaded.Version = texture.Version;
                 continue;
             }
@@ -201,17 +202,32 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
         }
     }
 
-    // New glyphs touch a few rows of the atlas, often on shelves far apart, so only the runs of rows that differ from
-    // what was sent are sent again: the rows between two shelves were most of the upload.
-    private void UpdateRows(Uploaded uploaded, ReadOnlySpan<byte> pixels)
+    // New glyphs touch a few rows of the atlas, often on shelves far apart, so only the runs of rows that changed
+    // are sent again: the rows between two shelves were most of the upload. A texture that says which rows it wrote
+    // is not compared row by row (a megabyte for the atlas).
+    private void UpdateRows(Uploaded uploaded, IDynamicTexture texture)
     {
+        var pixels = texture.Pixels;
+        written.Clear();
+        if (texture.RowsWrittenSince(uploaded.Version, written))
+        {
+            written.Sort();
+            for (var i = 0; i < written.Count;)
+            {
+                var (first, end) = (written[i].First, written[i].First + written[i].Count);
+                // A run takes in short unchanged gaps: a call for each shelf of a glyph would cost more than their rows.
+                for (i++; i < written.Count && written[i].First <= end + MaxUnchangedRowsInRun; i++)
+                    end = Math.Max(end, written[i].First + written[i].Count);
+                Upload(uploaded, pixels, Math.Max(first, 0), Math.Min(end, uploaded.Height) - 1);
+            }
+            return;
+        }
         var rowBytes = uploaded.Width * 4;
         var sent = uploaded.Sent.AsSpan();
         var row = pixels.CommonPrefixLength(sent) / rowBytes;
         while (row < uploaded.Height)
         {
             var (first, last) = (row, row);
-            // A run takes in short unchanged gaps: a call for each shelf of a glyph would cost more than their rows.
             for (var gap = 0; ++row < uploaded.Height && gap <= MaxUnchangedRowsInRun;)
             {
                 if (SameRow(pixels, sent, row, rowBytes))
@@ -231,6 +247,8 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
 
     private void Upload(Uploaded uploaded, ReadOnlySpan<byte> pixels, int first, int last)
     {
+        if (last < first)
+            return;
         var rowBytes = uploaded.Width * 4;
         var (start, length) = (first * rowBytes, (last - first + 1) * rowBytes);
         pixels.Slice(start, length).CopyTo(uploaded.Sent.AsSpan(start));

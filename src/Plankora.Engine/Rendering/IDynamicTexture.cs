@@ -14,4 +14,10 @@ public interface IDynamicTexture
 
     /// <summary>RGBA, 8 bits a channel, rows from the top.</summary>
     ReadOnlySpan<byte> Pixels { get; }
+
+    /// <summary>
+    /// Adds the rows written after <paramref name="version"/> (first row and count) to <paramref name="rows"/>; false
+    /// when they are not known, and any row may have changed.
+    /// </summary>
+    bool RowsWrittenSince(int version, List<(int First, int Count)> rows) => false;
 }

@@ -23,6 +23,9 @@ public sealed class GlyphAtlas : IDynamicTexture
 
     private const uint EmptyPixel = 0x00FFFFFF; // white at zero alpha, so filtered edges never darken
 
+    // Writes remembered for the uploads that follow them: a frame adds a few glyphs at most.
+    private const int KeptWrites = 256;
+
     private static readonly Lazy<GlyphAtlas> shared = new(() => new GlyphAtlas(key: "glyph-atlas"));
     private static int nextId;
 
@@ -33,6 +36,9 @@ public sealed class GlyphAtlas : IDynamicTexture
     private byte[] pixels;
     private byte[] scratch = new byte[64 * 64];
     private int nextRowY;
+    // The rows of each write with the version it made; every write since writtenAfter is in it.
+    private readonly List<(int Version, int First, int Count)> written = [];
+    private int writtenAfter;
 
     public GlyphAtlas(int initialSize = 512, int maxSize = 4096, string? key = null)
     {
@@ -70,6 +76,21 @@ public sealed class GlyphAtlas : IDynamicTexture
     }
 
     public ReadOnlySpan<byte> Pixels => pixels;
+
+    public bool RowsWrittenSince(int version, List<(int First, int Count)> rows)
+    {
+        lock (gate)
+        {
+            if (version < writtenAfter)
+                return false;
+            foreach (var (madeVersion, first, count) in written)
+            {
+                if (madeVersion > version)
+                    rows.Add((first, count));
+            }
+            return true;
+        }
+    }
 
     /// <summary>The alpha of one atlas pixel, for tests and tools.</summary>
     public byte AlphaAt(int x, int y) => pixels[(y * Width + x) * 4 + 3];
@@ -178,6 +199,12 @@ public sealed class GlyphAtlas : IDynamicTexture
                 pixels[start + col * 4 + 3] = line[col];
         }
         Version++;
+        if (written.Count == KeptWrites)
+        {
+            writtenAfter = written[KeptWrites / 2 - 1].Version;
+            written.RemoveRange(0, KeptWrites / 2);
+        }
+        written.Add((Version, y, h));
         return new(x, y, w, h, offsetX - Padding, offsetY - Padding);
     }
 
@@ -236,6 +263,9 @@ public sealed class GlyphAtlas : IDynamicTexture
         }
         Generation++;
         Version++;
+        // Every row moved or was cleared.
+        written.Clear();
+        writtenAfter = Version;
     }
 
     private sealed class Row(int y, int height)

@@ -3,6 +3,7 @@ using Plankora.Desktop.Rendering;
 using Plankora.Desktop.Tests.TestSupport;
 using Plankora.Engine.Core;
 using Plankora.Engine.Rendering;
+using Plankora.Engine.Text;
 
 namespace Plankora.Desktop.Tests.Rendering;
 
@@ -238,6 +239,29 @@ public sealed class QuadRendererTests : IDisposable
 
         Assert.Equal([(1, 5), (36, 1)], device.Updates.Select(u => (u.FirstRow, u.Rows)));
         Assert.Equal(Rows(1, 2, 5, 36).AsSpan(4, 20).ToArray(), device.Updates[0].Pixels);
+    }
+
+    [Fact]
+    public void The_glyph_atlas_sends_the_rows_of_its_new_glyphs()
+    {
+        var font = FontLibrary.Default.Regular.Primary;
+        var atlas = new GlyphAtlas(initialSize: 256, key: "glyphs");
+        atlas.GetGlyph(font, font.GlyphIndex('A'), 20);
+        atlas.GetGlyph(font, font.GlyphIndex('A'), 50);
+        var list = List(Quad("glyphs", 0));
+        list.DynamicTextures.Add(atlas);
+        renderer.Draw(list, 100, 100);
+
+        // A third shelf below the second, and a glyph beside the first.
+        var large = atlas.GetGlyph(font, font.GlyphIndex('W'), 90);
+        var small = atlas.GetGlyph(font, font.GlyphIndex('B'), 20);
+        renderer.Draw(list, 100, 100);
+
+        Assert.Equal([(small.Y, small.Height), (large.Y, large.Height)], device.Updates.Select(u => (u.FirstRow, u.Rows)));
+        var rowBytes = atlas.Width * 4;
+        var expected = new byte[large.Height * rowBytes];
+        TextureData.Premultiply(atlas.Pixels.Slice(large.Y * rowBytes, expected.Length), expected);
+        Assert.Equal(expected, device.Updates[1].Pixels);
     }
 
     [Fact]

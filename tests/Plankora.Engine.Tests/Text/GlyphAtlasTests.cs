@@ -75,6 +75,29 @@ public class GlyphAtlasTests
     }
 
     [Fact]
+    public void The_rows_written_since_a_version_are_the_new_glyphs_and_unknown_once_the_atlas_grows()
+    {
+        var atlas = new GlyphAtlas(initialSize: 128, maxSize: 256);
+        atlas.GetGlyph(latin, Glyph('A'), 20);
+        var before = atlas.Version;
+        var large = atlas.GetGlyph(latin, Glyph('A'), 60);
+        var small = atlas.GetGlyph(latin, Glyph('B'), 20);
+        var rows = new List<(int First, int Count)>();
+
+        Assert.True(atlas.RowsWrittenSince(before, rows));
+        Assert.Equal([(large.Y, large.Height), (small.Y, small.Height)], rows);
+        rows.Clear();
+        Assert.True(atlas.RowsWrittenSince(atlas.Version, rows));
+        Assert.Empty(rows);
+
+        var grown = atlas.Version;
+        foreach (var c in "CDEFGHIJKLMNOPQRSTUVWXYZ")
+            atlas.GetGlyph(latin, Glyph(c), 60);
+        Assert.True(atlas.Width > 128 || atlas.Height > 128);
+        Assert.False(atlas.RowsWrittenSince(grown, rows));
+    }
+
+    [Fact]
     public void An_atlas_full_at_its_largest_size_starts_again_and_says_so()
     {
         var atlas = new GlyphAtlas(initialSize: 64, maxSize: 64);
