@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plankora.Desktop.Audio;
 using Plankora.Desktop.Bench;
 using Plankora.Desktop.Checks;
@@ -35,12 +36,15 @@ public sealed class WindowHost
     private Task? soundsMade;
     private readonly GameBot? bot;
     private const float PopupSeconds = 3f;
+    // A step this long (a move placed, a popup opened) leaves the renderer's optional work to a later frame.
+    private const double BusyStepMilliseconds = 0.3;
 
     public const string NoWindow = "Window: none could be opened (is there a display?); the game needs one, or --headless.";
 
     private bool focused = true;
     private bool popupOpened;
     private int frameRate = 60;
+    private bool timeToSpare = true;
     private int width;
     private int height;
 
@@ -214,8 +218,10 @@ public sealed class WindowHost
         OpenAskedPopup();
 
         var dt = window.FrameTime;
+        var stepped = Stopwatch.GetTimestamp();
         Scene.Step(dt > 0 ? dt : HeadlessHost.FrameTime);
         audio?.Update();
+        timeToSpare = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds < BusyStepMilliseconds;
         return true;
     }
 
@@ -238,7 +244,7 @@ public sealed class WindowHost
     public void Draw()
     {
         window.BeginFrame();
-        renderer.Draw(renderSystem.RenderList, width, height);
+        renderer.Draw(renderSystem.RenderList, width, height, timeToSpare);
     }
 
     /// <summary>Shows the drawn frame, after the screenshot it may owe; false once it was the last.</summary>

@@ -23,7 +23,11 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     /// <summary>Device calls made by the last frame, for benchmarks and tests.</summary>
     public int LastBatchCount { get; private set; }
 
-    public void Draw(RenderList list, int width, int height)
+    /// <summary>
+    /// Draws the list into a window of this size. A frame without <paramref name="timeToSpare"/> (its update ran
+    /// long) leaves the kept picture's redrawing to a later frame when it can.
+    /// </summary>
+    public void Draw(RenderList list, int width, int height, bool timeToSpare = true)
     {
         textures.StartFrame();
         textures.Sync(list.DynamicTextures);
@@ -34,7 +38,7 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
             batch = new ScreenQuad[quads.Length];
 
         LastBatchCount = 0;
-        var (kept, drawFrom) = still.Next(quads, list.DynamicTextures, projection, background);
+        var (kept, drawFrom) = still.Next(quads, list.DynamicTextures, projection, background, timeToSpare);
         // Made once for each window size; a device that cannot make one is not asked again at that size. A new size
         // breaks every still run, so the new target is drawn afresh.
         if (drawFrom is not null && (target.Width, target.Height) != (width, height))

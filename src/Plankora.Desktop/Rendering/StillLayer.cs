@@ -28,6 +28,9 @@ public sealed class StillLayer
     /// <summary>A kept run grows only when the quads that have since come to rest cover at least this much.</summary>
     public const double GainScreens = 0.15;
 
+    /// <summary>Frames that drawing the target may wait for one with time to spare, after which it is drawn anyway.</summary>
+    public const int MaxWaitFrames = 6;
+
     private readonly List<RenderQuad> previous = [];
     private readonly List<int> stillFor = [];
     // The engine's textures by key, with the version each had when the target was last drawn.
@@ -36,6 +39,7 @@ public sealed class StillLayer
     private Rgba previousBackground;
     // Still runs do not change until they break, so the area of the last one worked out is kept.
     private (int From, int To, double Screens) area;
+    private int waited;
 
     /// <summary>How many quads the target holds; 0 when it holds none.</summary>
     public int Kept { get; private set; }
@@ -45,8 +49,14 @@ public sealed class StillLayer
     /// must be drawn before it is shown: none when it is up to date, 0 when it must be drawn afresh, or the quads it
     /// already held when it only grows, so that the new ones are drawn over them.
     /// </summary>
+    /// <remarks>
+    /// Drawing the target costs the frame more than the rest of its drawing (half a millisecond of the main thread
+    /// under a software rasteriser). A frame without <paramref name="timeToSpare"/> leaves it for a later one, for up
+    /// to <see cref="MaxWaitFrames"/> frames: a run that grew is kept as it was meanwhile, and a run that broke is not
+    /// kept at all, its quads drawn as the rest are.
+    /// </remarks>
     public (int Kept, int? DrawFrom) Next(ReadOnlySpan<RenderQuad> quads, IReadOnlyList<IDynamicTexture> dynamic,
-        ScreenProjection projection, Rgba background)
+        ScreenProjection projection, Rgba background, bool timeToSpare = true)
     {
         var same = 0;
         if (projection == previousProjection && background == previousBackground)
@@ -75,19 +85,33 @@ public sealed class StillLayer
         if (run < area.To)
             area = default;
 
+        var mayDraw = timeToSpare || waited >= MaxWaitFrames;
         int? from;
         if (Kept > 0 && same >= Kept && !Changed(quads, dynamic))
         {
             if (run <= Kept || Screens(quads, Kept, run, projection) < GainScreens)
                 return (Kept, null);
+            if (!mayDraw)
+            {
+                waited++;
+                return (Kept, null);
+            }
             // What the target holds is still true, so only the quads that have since come to rest are drawn.
             (from, Kept) = (Kept, run);
         }
         else
         {
-            Kept = run > 0 && Screens(quads, 0, run, projection) >= MinScreens ? run : 0;
+            var keep = run > 0 && Screens(quads, 0, run, projection) >= MinScreens ? run : 0;
+            if (keep > 0 && !mayDraw)
+            {
+                // What the target holds is out of date, so it stands for nothing until it is drawn again.
+                (Kept, waited) = (0, waited + 1);
+                return (0, null);
+            }
+            Kept = keep;
             from = Kept > 0 ? 0 : null;
         }
+        waited = 0;
         keptVersions.Clear();
         foreach (var texture in dynamic)
             keptVersions[texture.Key] = texture.Version;

@@ -149,11 +149,33 @@ public sealed class StillLayerTests : IDisposable
         Assert.Equal([StillLayer.StillFrames, rests + StillLayer.StillFrames, closes], redrawn);
     }
 
+    [Fact]
+    public void The_kept_picture_is_drawn_in_a_frame_with_time_to_spare_or_once_it_has_waited_its_most()
+    {
+        // The board shrinks at frame 40, which leaves the target out of date, and rests again from then on.
+        RenderQuad[] Frame(int frame) =>
+            [Rect("back", -5, -5, 5, 5, 0), Rect("hard", -4, -4, frame < 40 ? 4 : 3, 4, 1), Rect("soft", -1 + frame * 0.01f, -1, 1, 1, 9)];
+        static bool Busy(int frame) => frame is >= 30 and < 33 or >= 40 and < 50 or 70 or 71;
+        var redrawn = new List<int>();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            var shown = Draw(100, 100, null, Frame(frame), timeToSpare: !Busy(frame));
+            if (device.Draws.Any(d => d.Into != 0))
+                redrawn.Add(frame);
+            Assert.Equal(Expected(100, 100, Frame(frame)), shown);
+        }
+
+        // Kept first in the first spare frame; drawn again after the change once it has waited its most, busy as the
+        // frames still are; grown over the board in the first spare frame after it rested.
+        Assert.Equal([33, 40 + StillLayer.MaxWaitFrames, 72], redrawn);
+        Assert.Equal(2, target.Count);
+    }
+
     private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, params RenderQuad[] quads) =>
         Draw(width, height, null, quads);
 
     // What reached the screen, with the copied texture replaced by the quads last drawn into it.
-    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads)
+    private List<(int Texture, ScreenQuad Quad)> Draw(int width, int height, IDynamicTexture? atlas, RenderQuad[] quads, bool timeToSpare = true)
     {
         var list = new RenderList { HalfHeight = 5, Aspect = 1 };
         if (atlas is not null)
@@ -161,7 +183,7 @@ public sealed class StillLayerTests : IDisposable
         foreach (var quad in quads)
             list.Add(quad);
         device.Reset();
-        renderer.Draw(list, width, height);
+        renderer.Draw(list, width, height, timeToSpare);
 
         var redrawn = device.Draws.Where(d => d.Into != 0).SelectMany(d => d.Quads.Select(q => (d.Texture, q))).ToList();
         // Drawn afresh, or over what it held.
