@@ -80,18 +80,29 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     }
 
     // What an opaque quad over the whole window hides (the game under the loading screen) is neither drawn nor
-    // uploaded: the quads from the last such quad on.
+    // uploaded: the quads from the last such quad on. Such a quad spans the window in world units too, which turns
+    // the others away before they are projected.
     private ReadOnlySpan<RenderQuad> Uncovered(ReadOnlySpan<RenderQuad> quads, ScreenProjection projection)
     {
+        // Half a pixel of slack, so that rounding never turns away a quad cut to the window.
+        var half = new Vector2(projection.Width - 1, projection.Height - 1) * (0.5f / projection.PixelsPerUnit);
+        var (low, high) = (projection.CameraCenter - half, projection.CameraCenter + half);
         for (var i = quads.Length - 1; i > 0; i--)
         {
             ref readonly var quad = ref quads[i];
-            if (quad.Color.A < 1f || !Project(quad, projection).CoversWindow(projection.Width, projection.Height)
+            if (quad.Color.A < 1f || !Spans(quad, low, high) || !Project(quad, projection).CoversWindow(projection.Width, projection.Height)
                 || !textures.IsOpaque(quad.Texture))
                 continue;
             return quads[i..];
         }
         return quads;
+    }
+
+    private static bool Spans(in RenderQuad quad, Vector2 low, Vector2 high)
+    {
+        var min = Vector2.Min(Vector2.Min(quad.BottomLeft, quad.BottomRight), Vector2.Min(quad.TopRight, quad.TopLeft));
+        var max = Vector2.Max(Vector2.Max(quad.BottomLeft, quad.BottomRight), Vector2.Max(quad.TopRight, quad.TopLeft));
+        return min.X <= low.X && min.Y <= low.Y && max.X >= high.X && max.Y >= high.Y;
     }
 
     public static ScreenQuad Project(in RenderQuad quad, ScreenProjection projection)
@@ -110,27 +121,30 @@ public sealed class QuadRenderer(IGraphicsDevice device, TextureCache textures)
     {
         var runStart = start;
         string? runKey = null;
+        Vector2? levelled = null;
         var finest = int.MaxValue;
         for (var i = start; i < end; i++)
         {
             ref readonly var quad = ref quads[i];
-            if (runKey is not null && !string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
+            if (!string.Equals(quad.Texture, runKey, StringComparison.Ordinal))
             {
-                Flush(runKey, runStart, i, finest);
-                runStart = i;
-                finest = int.MaxValue;
+                if (runKey is not null)
+                    Flush(runKey, runStart, i, finest);
+                (runKey, runStart, finest) = (quad.Texture, i, int.MaxValue);
+                levelled = textures.LevelledSize(runKey);
             }
-            runKey = quad.Texture;
             batch[i] = Project(quad, projection);
-            finest = Math.Min(finest, textures.FinestLevelSampled(runKey, batch[i]));
+            if (levelled is { } texels)
+                finest = Math.Min(finest, TextureCache.FinestLevelSampled(texels, batch[i]));
         }
         if (runKey is not null)
             Flush(runKey, runStart, end, finest);
     }
 
+    // No finest level (int.MaxValue) for a texture that always goes up whole.
     private void Flush(string key, int start, int end, int finestLevel)
     {
-        device.DrawQuads(textures.Resolve(key, finestLevel), batch.AsSpan(start, end - start));
+        device.DrawQuads(textures.Resolve(key, finestLevel == int.MaxValue ? 0 : finestLevel), batch.AsSpan(start, end - start));
         LastBatchCount++;
     }
 }

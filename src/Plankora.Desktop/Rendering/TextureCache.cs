@@ -96,22 +96,31 @@ public sealed class TextureCache(IGraphicsDevice device, string spriteFolder) : 
     }
 
     /// <summary>
-    /// The finest mip level of a key's image that a quad samples: the whole part of the level of detail, log2 of
-    /// the texels that one pixel's step across the quad covers, along the screen axis that covers the most. 0 for
-    /// flat colours and the engine's textures, which have one level.
+    /// The size in texels of a key's image when its upload depends on the mip levels its quads sample (a large image);
+    /// null for flat colours, the engine's textures and small images, which always go up whole.
     /// </summary>
-    public int FinestLevelSampled(string key, in ScreenQuad quad)
+    public Vector2? LevelledSize(string key)
     {
         if (IsFlat(key) || dynamic.ContainsKey(key))
-            return 0;
+            return null;
         if (!sizes.TryGetValue(key, out var size))
         {
             Decoded(key, keep: true);
             size = sizes[key];
         }
+        return size.Width * size.Height <= SmallTexels ? null : new Vector2(size.Width, size.Height);
+    }
+
+    /// <summary>
+    /// The finest mip level of an image of <paramref name="texels"/> that a quad samples: the whole part of the level
+    /// of detail, log2 of the texels that one pixel's step across the quad covers, along the screen axis that covers
+    /// the most.
+    /// </summary>
+    public static int FinestLevelSampled(Vector2 texels, in ScreenQuad quad)
+    {
         // Screen and texel steps along the quad's bottom and left edges.
         var (e1, e2) = (quad.B.Position - quad.A.Position, quad.D.Position - quad.A.Position);
-        var (f1, f2) = ((quad.B.Uv - quad.A.Uv) * new Vector2(size.Width, size.Height), (quad.D.Uv - quad.A.Uv) * new Vector2(size.Width, size.Height));
+        var (f1, f2) = ((quad.B.Uv - quad.A.Uv) * texels, (quad.D.Uv - quad.A.Uv) * texels);
         var det = e1.X * e2.Y - e2.X * e1.Y;
         if (MathF.Abs(det) < 1e-6f)
             return 0;
