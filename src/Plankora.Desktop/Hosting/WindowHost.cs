@@ -321,9 +321,8 @@ public sealed class WindowHost
 
     // The images that play draws from its first moves: the game screen's parts that show as play goes, the
     // templates that pieces and effects are made from, the blocks' colours and the meter's gift. Decoded when first
-    // drawn, each cost that frame 0.2 to 4 ms. The popups' and the loading screen's are left alone.
-    // The game screen's images, then the popups' (a popup opening during play decoded its own in its first frame,
-    // 5 to 7 ms), not the loading screen's.
+    // drawn, each cost that frame 0.2 to 4 ms. Then the popups' (one opening during play decoded its own in its
+    // first frame, 5 to 7 ms); the loading screen's are left alone.
     private static IEnumerable<string> DrawnInPlay(Scene scene)
     {
         var blocks = SpriteManager.Instance is { } manager
