@@ -89,8 +89,12 @@ public sealed class StillLayer
         int? from;
         if (Kept > 0 && same >= Kept && !Changed(quads, dynamic))
         {
+            // Nothing is due, so nothing waits.
             if (run <= Kept || Screens(quads, Kept, run, projection) < GainScreens)
+            {
+                waited = 0;
                 return (Kept, null);
+            }
             if (!mayDraw)
             {
                 waited++;
